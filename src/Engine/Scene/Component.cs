@@ -36,7 +36,7 @@ public abstract class Component
     public bool IsAlive => gameObject != null && !DestroyRequested && gameObject.IsAlive;
 
     internal bool Created;
-    internal bool Enabled;
+    internal bool LifecycleEnabled;
     internal bool Started;
     internal bool StartQueued;
     internal bool DestroyRequested;
@@ -49,7 +49,7 @@ public abstract class Component
     internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>True while the component has run its enable callback and not its disable callback.</summary>
-    public bool IsActiveAndEnabled => Enabled && IsAlive;
+    public bool IsActiveAndEnabled => LifecycleEnabled && IsAlive;
 
     protected internal virtual void OnCreated()
     {

@@ -88,11 +88,11 @@ internal sealed class Lifecycle
 
     private void Enable(Component c)
     {
-        if (c.Enabled || !c.Created || !c.IsAlive || !c.GameObject.ActiveInHierarchy)
+        if (c.LifecycleEnabled || !c.Created || !c.IsAlive || !c.GameObject.ActiveInHierarchy)
         {
             return;
         }
-        c.Enabled = true;
+        c.LifecycleEnabled = true;
         world.RegisterFrameCallback(c);
         if (!c.Started && !c.StartQueued)
         {
@@ -122,11 +122,11 @@ internal sealed class Lifecycle
 
     private void Disable(Component c)
     {
-        if (!c.Enabled)
+        if (!c.LifecycleEnabled)
         {
             return;
         }
-        c.Enabled = false;
+        c.LifecycleEnabled = false;
         world.UnregisterFrameCallback(c);
         world.Routines.StopOwnedBy(c);
         Guard(c, "disable", static x => x.OnDisabled());
@@ -227,7 +227,7 @@ internal sealed class Lifecycle
     {
         foreach (var c in go.Components)
         {
-            if (c.Enabled)
+            if (c.LifecycleEnabled)
             {
                 list.Add(c);
             }

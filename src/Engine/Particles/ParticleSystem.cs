@@ -78,8 +78,11 @@ public sealed class ParticleSystem : Component
     /// <summary>Seed of the spread; 0 picks a different one per system.</summary>
     public int Seed { get; set; }
 
-    /// <summary>The live particles, oldest not necessarily first.</summary>
-    public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, count);
+    /// <summary>
+    /// The live particles, oldest not necessarily first. A method rather than a property so reflection over
+    /// the component's values (content binding, cloning) never meets a span.
+    /// </summary>
+    public ReadOnlySpan<Particle> GetParticles() => pool.AsSpan(0, count);
 
     public int ParticleCount => count;
 

@@ -136,7 +136,7 @@ public sealed class PhysicsWorld2D
                     case BodyType.Kinematic:
                         if (body.Velocity != Vector2.Zero)
                         {
-                            body.Position += body.Velocity * h;
+                            body.MovePosition(body.Position + (body.Velocity * h));
                         }
                         break;
                 }
@@ -160,7 +160,7 @@ public sealed class PhysicsWorld2D
     {
         var velocity = body.Velocity + (Gravity * (body.GravityScale * h));
         var position = body.Position + (velocity * h);
-        body.Position = position;
+        body.MovePosition(position);
         for (var i = 0; i < colliders.Count; i++)
         {
             var mine = colliders[i];
@@ -186,7 +186,7 @@ public sealed class PhysicsWorld2D
                 Touch(mine, other);
             }
         }
-        body.Position = position;
+        body.MovePosition(position);
         body.Velocity = velocity;
     }
 

@@ -42,8 +42,10 @@ public sealed class Rigidbody2D : Component
             var p = Transform.Position;
             return new Vector2(p.X, p.Y);
         }
-        set => Transform.Position = new Vector3(value, 0f);
     }
+
+    /// <summary>Places the object at a world position (a method, so copying the component's values never moves it).</summary>
+    public void MovePosition(Vector2 worldPosition) => Transform.Position = new Vector3(worldPosition, 0f);
 
     internal bool TakesPart => Simulated && IsActiveAndEnabled;
 

@@ -44,7 +44,7 @@ public sealed class ParticleSystemTests
         Run(1);
 
         Assert.Equal(12, ps.ParticleCount);
-        foreach (var p in ps.Particles)
+        foreach (var p in ps.GetParticles())
         {
             Assert.Equal(new Vector2(2f, -1f), p.Position);
         }
@@ -69,7 +69,7 @@ public sealed class ParticleSystemTests
         ps.Play();
         Run(31);
 
-        foreach (var p in ps.Particles)
+        foreach (var p in ps.GetParticles())
         {
             Assert.Equal(1.5f, p.Position.Length(), 1);
             Assert.Equal(0.2f, p.Size, 1);
@@ -121,18 +121,18 @@ public sealed class ParticleSystemTests
             world.Step(1f / 60f);
         }
 
-        var xs = ps.Particles.ToArray().Select(p => p.Position.X).OrderBy(x => x).ToArray();
+        var xs = ps.GetParticles().ToArray().Select(p => p.Position.X).OrderBy(x => x).ToArray();
         Assert.InRange(xs.Length, 110, 130);
         Assert.True(xs[0] < 0.3f);
         Assert.True(xs[^1] > 3.8f);
         var largestGap = xs.Zip(xs.Skip(1), (a, b) => b - a).Max();
         Assert.True(largestGap < 0.1f, "the trail has a hole of " + largestGap);
 
-        var before = ps.Particles.ToArray().Select(p => p.Position).ToArray();
+        var before = ps.GetParticles().ToArray().Select(p => p.Position).ToArray();
         ps.Stop();
         ps.Transform.Position = new Vector3(-3f, 2f, 0f);
         world.Step(1f / 60f);
-        Assert.Equal(before, ps.Particles.ToArray().Select(p => p.Position));
+        Assert.Equal(before, ps.GetParticles().ToArray().Select(p => p.Position));
     }
 
     [Fact]

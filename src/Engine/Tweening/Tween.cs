@@ -320,10 +320,9 @@ public sealed class Tween
         {
             return;
         }
+        var callback = onComplete;
         complete = true;
         Die();
-        var callback = onComplete;
-        onComplete = null;
         if (callback == null)
         {
             return;

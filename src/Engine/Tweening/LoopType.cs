@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>How a looping tween begins its next cycle.</summary>
+public enum LoopType
+{
+    /// <summary>Every cycle runs from the start value to the end value again.</summary>
+    Restart,
+
+    /// <summary>Cycles alternate: start to end, then back from end to start.</summary>
+    Yoyo,
+}

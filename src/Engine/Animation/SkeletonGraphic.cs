@@ -1,14 +1,20 @@
 namespace Engine;
 
 /// <summary>
-/// A figure drawn as a UI element: skeleton data, a tint with alpha, and an animation state advanced by the
+/// A figure drawn as a UI graphic (tint, alpha multiplied by its groups, masks, sibling order): skeleton data, a tint with alpha, and an animation state advanced by the
 /// scaled game clock while the object is active. It starts with <see cref="StartingAnimation"/> (or the
 /// data's default animation, or the still set-up pose when neither names one).
 /// The state is made on first use, so a sibling may set an animation in its own creation or enable callback
 /// before this component's callbacks have run.
 /// </summary>
-public sealed class SkeletonGraphic : Component, IAlphaTarget
+public sealed class SkeletonGraphic : Graphic
 {
+    /// <summary>Figures are decoration: they let taps through unless content says otherwise.</summary>
+    public SkeletonGraphic()
+    {
+        RaycastTarget = false;
+    }
+
     private SkeletonData? skeletonData;
     private AnimationState? state;
     private double lastTime;
@@ -34,15 +40,6 @@ public sealed class SkeletonGraphic : Component, IAlphaTarget
     public string StartingAnimation { get; set; } = "";
 
     public bool StartingLoop { get; set; }
-
-    /// <summary>Tint; its alpha is the graphic's own alpha.</summary>
-    public Color Color { get; set; } = Color.White;
-
-    public float Alpha
-    {
-        get => Color.A;
-        set => Color = Color.WithAlpha(value);
-    }
 
     /// <summary>How fast this figure's animations run relative to the game clock.</summary>
     public float TimeScale
@@ -84,24 +81,6 @@ public sealed class SkeletonGraphic : Component, IAlphaTarget
         {
             var own = CurrentLook?.Emoji;
             return string.IsNullOrEmpty(own) ? skeletonData?.Emoji ?? "" : own;
-        }
-    }
-
-    /// <summary>Own alpha times the alpha of every group on this object and above it.</summary>
-    public float EffectiveAlpha
-    {
-        get
-        {
-            var alpha = Color.A;
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var group = t.GameObject.GetComponent<IGroupAlpha>();
-                if (group != null)
-                {
-                    alpha *= group.GroupAlpha;
-                }
-            }
-            return alpha;
         }
     }
 

@@ -227,10 +227,10 @@ public sealed class SkeletonGraphicTests
     public void Effective_alpha_multiplies_the_own_alpha_with_every_group_above()
     {
         var outer = new GameObject("Panel", world);
-        outer.AddComponent<FakeGroup>().GroupAlpha = 0.5f;
+        outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = new GameObject("Row", world);
         inner.Transform.SetParent(outer.Transform);
-        inner.AddComponent<FakeGroup>().GroupAlpha = 0.4f;
+        inner.AddComponent<CanvasGroup>().Alpha = 0.4f;
         var graphic = Figure();
         graphic.Transform.SetParent(inner.Transform);
 
@@ -265,10 +265,5 @@ public sealed class SkeletonGraphicTests
 
         private void Set() =>
             DurationSeen = GameObject.GetComponent<SkeletonGraphic>()!.AnimationState.SetAnimation(0, "wave", false).Duration;
-    }
-
-    private sealed class FakeGroup : Component, IGroupAlpha
-    {
-        public float GroupAlpha { get; set; } = 1f;
     }
 }

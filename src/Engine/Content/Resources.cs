@@ -17,6 +17,7 @@ namespace Engine;
 /// </para>
 /// A missing resource gives null and one line "Resource not found: path"; a broken one gives null and an
 /// error naming the file, the JSON path and what is wrong. The caller decides the fallback.
+/// Like the scene it builds for, a library is used from the main thread only.
 /// </summary>
 public sealed class Resources
 {

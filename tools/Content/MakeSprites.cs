@@ -174,7 +174,7 @@ static string BuildSheet(List<Item> items)
 {
     var size = $"[{TileSize.ToString(CultureInfo.InvariantCulture)}, {TileSize.ToString(CultureInfo.InvariantCulture)}]";
     var builder = new StringBuilder();
-    builder.Append("{\n  \"kind\": \"sprites\",\n  \"sprites\": {\n");
+    builder.Append("{\n  \"kind\": \"sprites\",\n  \"entries\": {\n");
     for (var index = 0; index < items.Count; index++)
     {
         var item = items[index];
@@ -217,7 +217,7 @@ static string Quote(string value)
 static void VerifySheet(string sheet, List<Item> items)
 {
     using var document = JsonDocument.Parse(sheet);
-    var sprites = document.RootElement.GetProperty("sprites");
+    var sprites = document.RootElement.GetProperty("entries");
     if (sprites.EnumerateObject().Count() != items.Count)
     {
         throw new InvalidOperationException("The sheet does not hold one entry per item.");

@@ -82,15 +82,23 @@ public class LanguageTableTests
     }
 
     [Fact]
-    public void Every_item_of_the_tables_has_a_picture_named_by_its_id()
+    public void Every_item_of_the_tables_loads_as_a_picture_named_by_its_id()
     {
         using var doc = JsonDocument.Parse(ContentTables.ReadRaw("resources/LvItem/_sprites.json"));
-        var sprites = doc.RootElement.GetProperty("sprites");
+        var sprites = doc.RootElement.GetProperty("entries");
         var ids = LevelList.list.SelectMany(l => l.items.Append(l.results))
             .Concat(LevelList.elixorList.SelectMany(r => new[] { r.result, r.item1, r.item2 }))
             .Distinct();
         var missing = ids.Where(id => !sprites.TryGetProperty(id, out _)).ToList();
         Assert.Empty(missing);
+
+        var world = new Engine.World();
+        var resources = new Engine.Resources(world, Path.Combine(ContentTables.RepositoryRoot(), "resources"));
+        foreach (var id in ids)
+        {
+            var sprite = resources.Load<Engine.Sprite>("LvItem/" + id);
+            Assert.True(sprite != null && sprite.Name == id, "LvItem/" + id + " does not load as a sprite named by its id");
+        }
 
         var rows = LanguageTableBuilder.ReadTsv(Path.Combine(ContentTables.RepositoryRoot(), "tools", "Content", "items.tsv"));
         foreach (var row in rows)

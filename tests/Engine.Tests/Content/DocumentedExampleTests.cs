@@ -19,30 +19,38 @@ public sealed class DocumentedExampleTests
             temp.Write(file, body);
         }
         var world = temp.NewWorld();
-        // The toolkit's and the game's classes are stood in for by the test's own.
-        world.Resources.Types.Register("Canvas", typeof(TestCanvas));
-        world.Resources.Types.Register("Image", typeof(TestPicture));
-        world.Resources.Types.Register("Text", typeof(TestLabel));
-        world.Resources.Types.Register("Button", typeof(TestButton));
-        world.Resources.Types.Register("MenuScreen", typeof(TestMenu));
+        // The game's screen is stood in for by the test's own; the toolkit's classes are the real ones.
+        world.Resources.Types.Register("MenuScreen", typeof(DocumentedMenu));
         using var log = Log.Capture();
 
         Assert.True(world.LoadScene("Menu/main"));
 
         Assert.Empty(log.Lines);
         Assert.Empty(ContentValidator.ValidateAll(world.Resources));
-        var menu = world.Find("Canvas")!.GetComponent<TestMenu>()!;
+        var menu = world.Find("Canvas")!.GetComponent<DocumentedMenu>()!;
         Assert.Equal(270, menu.levels);
-        Assert.Equal("Welcome", menu.title!.text);
-        Assert.Same(world.Resources.Load<Sprite>("Menu/sky"), world.Find("Canvas/Background")!.GetComponent<TestPicture>()!.sprite);
+        Assert.Equal("Welcome", menu.title!.Value);
+        Assert.Same(world.Resources.Load<Sprite>("Menu/sky"), world.Find("Canvas/Background")!.GetComponent<Image>()!.Sprite);
         Assert.Equal(new System.Numerics.Vector2(1080, 1920), world.Resources.Load<Sprite>("Menu/sky")!.Size);
 
-        world.Find("Canvas/Play")!.GetComponent<TestButton>()!.Press();
+        world.Find("Canvas/Play")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(new[] { 1 }, menu.opened);
 
         var badge = world.Find("Canvas/Play/NewBadge")!;
-        Assert.Equal(("New!", 36), (badge.Find("Label")!.GetComponent<TestLabel>()!.text, badge.Find("Label")!.GetComponent<TestLabel>()!.fontSize));
+        Assert.Equal(("New!", 36), (badge.Find("Label")!.GetComponent<Text>()!.Value, badge.Find("Label")!.GetComponent<Text>()!.FontSize));
         Assert.Equal(12f, badge.Transform.LocalRotation);
-        Assert.Equal("Hot", world.Resources.Load<Template>("Menu/badge")!.Root.Find("Label")!.GetComponent<TestLabel>()!.text);
+        Assert.Equal("Hot", world.Resources.Load<Template>("Menu/badge")!.Root.Find("Label")!.GetComponent<Text>()!.Value);
     }
+}
+
+/// <summary>A stand-in for a game screen in the documented example: it opens a level when its button says so.</summary>
+public sealed class DocumentedMenu : Component
+{
+    public Text? title;
+    public int levels;
+
+    [NonSerialized]
+    public List<int> opened = new();
+
+    public void Play(int level) => opened.Add(level);
 }

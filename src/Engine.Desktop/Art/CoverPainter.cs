@@ -49,11 +49,21 @@ internal sealed class CoverPainter : ISpritePainter
 
         if (vignette)
         {
+            // An ellipse of the picture's own shape, reaching the corners, fading in smoothly so that the
+            // eye finds no ring where the shading starts.
             var edge = d.Color("edge", new SKColor(0x1E, 0x2A, 0x3A, 0x40));
-            var reach = MathF.Sqrt((bounds.Width * bounds.Width) + (bounds.Height * bounds.Height)) / 2f;
+            var radius = bounds.Width / 2f * MathF.Sqrt(2f);
+            var stops = new float[8];
+            var shades = new SKColor[8];
+            for (var i = 0; i < stops.Length; i++)
+            {
+                var t = i / (float)(stops.Length - 1);
+                stops[i] = 0.35f + (0.65f * t);
+                shades[i] = edge.WithAlpha((byte)(edge.Alpha * t * t * (3f - (2f * t))));
+            }
+            var stretch = SKMatrix.CreateScale(1f, bounds.Height / bounds.Width, bounds.MidX, bounds.MidY);
             using var shade = new SKPaint();
-            shade.Shader = SKShader.CreateRadialGradient(new SKPoint(bounds.MidX, bounds.MidY), reach,
-                new[] { edge.WithAlpha(0), edge.WithAlpha(0), edge }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+            shade.Shader = SKShader.CreateRadialGradient(new SKPoint(bounds.MidX, bounds.MidY), radius, shades, stops, SKShaderTileMode.Clamp, stretch);
             canvas.DrawRect(bounds, shade);
         }
     }

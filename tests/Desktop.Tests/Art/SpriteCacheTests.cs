@@ -49,4 +49,24 @@ public class SpriteCacheTests : IClassFixture<ArtFontsFixture>
         Assert.Equal(16 * 16 * 4, cache.ByteCount);
         Assert.Same(kept, cache.Get(star, 16, 16));
     }
+
+    [Fact]
+    public void Asking_again_for_a_held_image_allocates_nothing()
+    {
+        using var rasterizer = new SpriteRasterizer(fonts.WithoutEmoji);
+        var cache = new SpriteCache(rasterizer);
+        var star = Pictures.Sprite("""{"kind":"star"}""");
+        var pill = Pictures.Sprite("""{"kind":"pill"}""");
+        cache.Get(star, 64, 64);
+        cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
+
+        // The renderer asks every frame: a hit must not feed the garbage collector.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            cache.Get(star, 64, 64);
+            cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -11,6 +11,8 @@ namespace Engine.Desktop.Art;
 /// </summary>
 internal static class EmojiGlyphs
 {
+    private const float MostPixels = 512f;
+
     /// <summary>
     /// The emoji of a text, one per grapheme cluster: a joined sequence (a farmer, a family), a flag, a
     /// keycap or an emoji with its skin tone or presentation selector each count as one.
@@ -37,7 +39,8 @@ internal static class EmojiGlyphs
         {
             return null;
         }
-        var size = Math.Max(4f, pixelSize);
+        // Emoji fonts hold bitmaps of about 136 pixels: drawing the glyph larger gains nothing but memory.
+        var size = Math.Clamp(pixelSize, 4f, MostPixels);
         using var font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
         var shaped = shaper.Shape(cluster, font);
         if (shaped.Codepoints.Length == 0 || Array.IndexOf(shaped.Codepoints, 0u) >= 0)

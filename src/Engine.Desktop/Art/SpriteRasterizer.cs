@@ -90,7 +90,6 @@ public sealed class SpriteRasterizer : IDisposable
         }
 
         var definition = new SpriteDefinition(sprite.Definition, name, log);
-        var painter = Choose(definition);
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
@@ -98,7 +97,7 @@ public sealed class SpriteRasterizer : IDisposable
             try
             {
                 canvas.Clear(SKColors.Transparent);
-                painter.Paint(context);
+                Choose(definition).Paint(context);
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {

@@ -36,6 +36,21 @@ public sealed class HeadlessHost : IDisposable
 
     public IKeyValueStore Store => World.RequireService<IKeyValueStore>();
 
+    /// <summary>
+    /// Points the world's resources at a folder and loads a scene from it, then runs the first frame so its
+    /// deferred start callbacks have run. Fails loudly when the scene cannot be loaded.
+    /// </summary>
+    public void Boot(string resourcesRoot, string scenePath)
+    {
+        World.MakeCurrent();
+        World.Resources.RootDirectory = resourcesRoot;
+        if (!World.LoadScene(scenePath))
+        {
+            throw new InvalidOperationException("The scene " + scenePath + " could not be loaded from " + resourcesRoot);
+        }
+        StepFrame();
+    }
+
     /// <summary>Runs one frame of 1 / <see cref="FrameRate"/> seconds.</summary>
     public void StepFrame()
     {

@@ -73,4 +73,14 @@ public class HeadlessHostTests
         Assert.Equal(5, host.Store.GetInt("probe", 0));
         Assert.StartsWith(Path.GetTempPath(), host.DataDirectory);
     }
+
+    [Fact]
+    public void Boot_loads_a_scene_from_resources_and_runs_its_starts()
+    {
+        using var host = new HeadlessHost();
+        host.Boot(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Content"), "Scenes/main");
+        Assert.NotNull(host.Find("Canvas/Home/Caption"));
+        Assert.Equal("Hello", host.Find<Engine.Tests.Content.TestLabel>()!.text);
+        Assert.Throws<InvalidOperationException>(() => host.Boot(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Content"), "Scenes/none"));
+    }
 }

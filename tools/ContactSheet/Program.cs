@@ -4,17 +4,18 @@ using Engine;
 using Engine.Desktop.Art;
 
 // Draws every picture of a sprite sheet file into one PNG, each with its name, to look them over at once:
-//   dotnet run --project tools/ContactSheet -- resources/LvItem/_sprites.json /tmp/items.png [--size 128] [--columns 12] [--no-emoji]
+//   dotnet run --project tools/ContactSheet -- resources/LvItem/_sprites.json /tmp/items.png [--size 128] [--columns 12] [--no-emoji] [--captions resources/Language/en]
 
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: ContactSheet SPRITES.json OUT.png [--size PIXELS] [--columns N] [--no-emoji]");
+    Console.Error.WriteLine("usage: ContactSheet SPRITES.json OUT.png [--size PIXELS] [--columns N] [--no-emoji] [--captions TABLE]");
     return 2;
 }
 
 var size = 128;
 var columns = 10;
 var withEmoji = true;
+Dictionary<string, string>? captions = null;
 for (var i = 2; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,6 +25,18 @@ for (var i = 2; i < args.Length; i++)
             break;
         case "--columns" when i + 1 < args.Length:
             columns = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--captions" when i + 1 < args.Length:
+            // A language table ("key,value" lines): pictures are labelled with their captions instead of ids.
+            captions = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var line in File.ReadAllLines(args[++i]))
+            {
+                var comma = line.IndexOf(',');
+                if (comma > 0)
+                {
+                    captions[line[..comma]] = line[(comma + 1)..];
+                }
+            }
             break;
         case "--no-emoji":
             withEmoji = false;
@@ -43,6 +56,6 @@ if (sprites.Count == 0)
 }
 using var fonts = withEmoji ? ArtFonts.Discover() : new ArtFonts(null, new Engine.Desktop.Fonts.FontLocator().Locate(Engine.Desktop.Fonts.FontFace.Bold));
 using var rasterizer = new SpriteRasterizer(fonts);
-File.WriteAllBytes(args[1], SheetLayout.Draw(sprites, rasterizer, size, columns));
+File.WriteAllBytes(args[1], SheetLayout.Draw(sprites, rasterizer, size, columns, captions));
 Console.WriteLine(sprites.Count.ToString(CultureInfo.InvariantCulture) + " pictures written to " + args[1]);
 return 0;

@@ -11,7 +11,7 @@ internal static class SheetLayout
     private const int Gap = 16;
     private const int LabelHeight = 30;
 
-    public static byte[] Draw(IReadOnlyList<Sprite> sprites, SpriteRasterizer rasterizer, int cell, int columns)
+    public static byte[] Draw(IReadOnlyList<Sprite> sprites, SpriteRasterizer rasterizer, int cell, int columns, IReadOnlyDictionary<string, string>? captions = null)
     {
         columns = Math.Max(1, Math.Min(columns, sprites.Count));
         var rows = (sprites.Count + columns - 1) / columns;
@@ -42,7 +42,7 @@ internal static class SheetLayout
             canvas.DrawRect(SKRect.Create(x - 0.5f, y - 0.5f, cell + 1, cell + 1), frame);
             canvas.DrawImage(image, x + ((cell - w) / 2f), y + ((cell - h) / 2f));
 
-            var label = Shorten(sprite.Name, font, cell);
+            var label = Shorten(captions != null && captions.TryGetValue(sprite.Name, out var caption) ? caption : sprite.Name, font, cell);
             var labelWidth = font.MeasureText(label);
             canvas.DrawText(label, x + ((cell - labelWidth) / 2f), y + cell + 20f, font, ink);
         }

@@ -11,8 +11,8 @@ internal static class SpriteSheetFile
     {
         using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = document.RootElement;
-        // The entries sit under "sprites", or beside "kind" at the top.
-        var entries = root.TryGetProperty("sprites", out var nested) && nested.ValueKind == JsonValueKind.Object ? nested : root;
+        // The entries sit under "entries" (the loader's sheet format), or beside "kind" at the top.
+        var entries = root.TryGetProperty("entries", out var nested) && nested.ValueKind == JsonValueKind.Object ? nested : root;
         var folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "";
         var sprites = new List<Sprite>();
         foreach (var entry in entries.EnumerateObject())

@@ -150,21 +150,27 @@ public sealed partial class GameplayManager : Component
     /// </summary>
     public string GetElixorString(int index)
     {
+        if ((uint)index >= (uint)LevelList.elixorList.Length)
+        {
+            Log.Error("GetElixorString: no recipe row " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return "";
+        }
         var row = LevelList.elixorList[index];
-        return Plain(row.result) + Plain(row.item1) + Plain(row.item2);
+        return ElixorKeyPart(row.result) + ElixorKeyPart(row.item1) + ElixorKeyPart(row.item2);
     }
 
-    private static string Plain(string? id) => OutsideKeyAlphabet().Replace(id ?? "", "_");
+    /// <summary>One part of a recipe key: the id with every character outside a-z, A-Z and 0-9 made "_".</summary>
+    public static string ElixorKeyPart(string? id) => OutsideKeyAlphabet().Replace(id ?? "", "_");
 
     /// <summary>Marks recipe row <paramref name="index"/> as made.</summary>
     public void FoundNewElixor(int index)
     {
-        if ((uint)index >= (uint)LevelList.elixorList.Length)
+        var key = GetElixorString(index);
+        if (key.Length == 0)
         {
-            Log.Error("FoundNewElixor: no recipe row " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
-        Prefs.SetInt(foundElixor + GetElixorString(index), 1);
+        Prefs.SetInt(foundElixor + key, 1);
     }
 
     /// <summary>Whether the recipe with this key (as <see cref="GetElixorString"/> makes it) has been made.</summary>

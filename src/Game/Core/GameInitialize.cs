@@ -1,0 +1,60 @@
+using Engine;
+using Game.Frontend;
+
+namespace Game.Core;
+
+/// <summary>
+/// The start-up object: holds the two audio sources (every sound effect is a one-shot on
+/// <see cref="soundSource"/>, every music track the clip of <see cref="musicSource"/>) and starts the level
+/// grid's button builder when the scene starts.
+/// </summary>
+public sealed class GameInitialize : Component
+{
+    public static GameInitialize? instance;
+
+    public AudioSource soundSource = null!;
+
+    public AudioSource musicSource = null!;
+
+    protected override void OnCreated()
+    {
+        if (Singleton.IsVacant(instance, this))
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            // The first one stays: a copy in a later scene would reset the sources it plays on.
+            World.Destroy(GameObject);
+        }
+        World.KeepAcrossLoads(GameObject);
+        if (soundSource != null)
+        {
+            soundSource.Mute = Sound.state == Sound.STATE.OFF;
+        }
+        else
+        {
+            Log.Warning("GameInitialize: soundSource is not set; sound effects stay silent");
+        }
+        if (musicSource != null)
+        {
+            musicSource.Mute = Music.state == Music.STATE.OFF;
+        }
+        else
+        {
+            Log.Warning("GameInitialize: musicSource is not set; music stays silent");
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        // The routine belongs to this always-active object, so the grid is built while its screen is hidden.
+        var levelScreen = UIManager.instance?.levelScreen;
+        if (levelScreen == null)
+        {
+            Log.Error("GameInitialize: no level screen registered; the level grid is not built");
+            return;
+        }
+        StartRoutine(levelScreen.IESpawnBtnLv());
+    }
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using Engine;
+using Game.Core;
+using Game.Frontend;
+using Sdk.Analytics;
+
+namespace Game.Services;
+
+/// <summary>
+/// The one door from the game into the outside services: rewarded adverts, analytics reports, the
+/// cross-promotion view, toasts and the outside links. It only forwards. Its main-thread queue brings results
+/// of other threads back into the frame. Kept across scene loads; the first one wins.
+/// </summary>
+public sealed class Bridge : Component
+{
+    public const string NoAdvertMessage = "Rewarded ad is not ready yet.";
+
+    public static Bridge? instance;
+
+    /// <summary>The facade's main-thread action queue: any thread adds, the frame step drains it.</summary>
+    public readonly MainThreadQueue ExecuteOnMainThread = new();
+
+    /// <summary>The last container handed to the cross-promotion view; nothing reads it.</summary>
+    [NonSerialized]
+    public RectTransform? curContainer;
+
+    /// <summary>The addresses of the seven outside links.</summary>
+    public OutsideLinks links = new();
+
+    private bool analyticsMissingLogged;
+
+    protected override void OnCreated()
+    {
+        if (Singleton.IsVacant(instance, this))
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            World.Destroy(GameObject);
+        }
+        World.KeepAcrossLoads(GameObject);
+        var application = World.GetService<IApplicationInfo>();
+        if (application != null)
+        {
+            application.TargetFrameRate = 60;
+        }
+    }
+
+    protected override void OnFrame() => ExecuteOnMainThread.Drain(nameof(Bridge));
+
+    // ---- adverts --------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Asks for a rewarded advert; <paramref name="e"/> runs on the main thread once it pays out, and
+    /// <paramref name="toastMessage"/> is shown at once. When no advert can be shown at all, the player sees
+    /// the no-advert notice instead of a toast promising a reward, and <paramref name="e"/> never runs.
+    /// </summary>
+    public void ShowReward(Action e, string toastMessage)
+    {
+        Log.Info("ShowReward");
+        var adverts = World.FindFirst<IAdvertManager>(includeInactive: true);
+        if (adverts == null || !adverts.CanShowRewardedAd)
+        {
+            Log.Warning(NoAdvertMessage);
+            var notice = UIManager.instance?.pnNoReward;
+            if (notice != null && notice.IsAlive)
+            {
+                notice.On();
+            }
+            else
+            {
+                Log.Warning("Bridge: no notice panel to say that no advert can be shown");
+            }
+            return;
+        }
+        // The reward may arrive inside the advert SDK's own callback; the caller's action waits for our drain.
+        adverts.ShowRewardedAd(() => ExecuteOnMainThread.Enqueue(e));
+        ShowToast(toastMessage);
+    }
+
+    /// <summary>Always true: whether an advert can really be shown is the advert manager's question.</summary>
+    public bool isAvailableVideoAds() => true;
+
+    // ---- analytics ------------------------------------------------------------------------------------------
+
+    /// <summary>Reports a level load: event "lv_loaded" + NN, property "lv_loaded" = "lv" + NN.</summary>
+    public void LvLoaded(int lv) => Report("lv_loaded", lv);
+
+    /// <summary>Reports a level completion: event "lv_completed" + NN, property "lv_completed" = "lv" + NN.</summary>
+    public void LvCompleted(int lv) => Report("lv_completed", lv);
+
+    /// <summary>The level text: decimal, with a leading "0" for 9 and below ("05", "10", "270").</summary>
+    public static string LevelText(int lv)
+    {
+        var digits = lv.ToString(CultureInfo.InvariantCulture);
+        return lv <= 9 ? "0" + digits : digits;
+    }
+
+    private void Report(string prefix, int lv)
+    {
+        var analytics = World.GetService<IAnalytics>();
+        if (analytics == null)
+        {
+            if (!analyticsMissingLogged)
+            {
+                Log.Warning("Bridge: no analytics service registered; level reports are dropped");
+                analyticsMissingLogged = true;
+            }
+            return;
+        }
+        var nn = LevelText(lv);
+        analytics.LogEvent(prefix + nn);
+        analytics.SetUserProperty(prefix, "lv" + nn);
+    }
+
+    // ---- cross-promotion ------------------------------------------------------------------------------------
+
+    /// <summary>Fits <paramref name="container"/> and shows the promotion view in it after <paramref name="delayShow"/> s (win panel).</summary>
+    public void ShowCrossAds(RectTransform container, float delayShow) => PlaceCrossAds(container, delayShow, true);
+
+    /// <summary>The same for the home screen.</summary>
+    public void ShowCrossAdsHome(RectTransform container, float delayShow) => PlaceCrossAds(container, delayShow, false);
+
+    /// <summary>Hides the promotion view.</summary>
+    public void HideCrossAds() => World.FindFirst<ICrossPromotion>(includeInactive: true)?.HideAds();
+
+    private void PlaceCrossAds(RectTransform container, float delayShow, bool fromWinPanel)
+    {
+        Log.Info("ShowCrossAds");
+        if (container == null || !container.GameObject.IsAlive)
+        {
+            Log.Warning("Bridge: ShowCrossAds without a container; nothing shown");
+            return;
+        }
+        curContainer = container;
+        var s = CrossAdsScale(container.GameObject.GetComponentInParent<CanvasScaler>());
+        container.LocalScale = new System.Numerics.Vector3(s, s, s);
+        // The slot's image is only a placeholder drawn for the scene's authors.
+        var placeholder = container.GameObject.GetComponent<Image>();
+        if (placeholder != null)
+        {
+            World.Destroy(placeholder);
+        }
+        if (fromWinPanel)
+        {
+            Log.Info("call show crossads");
+        }
+        World.FindFirst<ICrossPromotion>(includeInactive: true)?.ShowCrossAds(container, delayShow);
+    }
+
+    /// <summary>
+    /// The promotion view is authored for a 720-wide portrait reference (1280-wide for a landscape one), so a
+    /// canvas with another reference scales it by the ratio; without a screen-size scaler it keeps scale 1.
+    /// </summary>
+    public static float CrossAdsScale(CanvasScaler? scaler)
+    {
+        if (scaler == null || scaler.ScaleMode != CanvasScaleMode.ScaleWithScreenSize)
+        {
+            return 1f;
+        }
+        var reference = scaler.ReferenceResolution;
+        if (reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+        return reference.X / reference.Y > 1f ? reference.X / 1280f : reference.X / 720f;
+    }
+
+    // ---- toasts and links -----------------------------------------------------------------------------------
+
+    public void ShowToast(string message)
+    {
+        var toasts = World.GetService<IToastService>();
+        if (toasts == null)
+        {
+            Log.Warning("Bridge: no toast service; the message is not shown: " + message);
+            return;
+        }
+        toasts.Show(message);
+    }
+
+    /// <summary>The game's store page.</summary>
+    public void btnRate() => OpenLink(links.storePage);
+
+    public void OpenFacebook() => OpenLink(links.facebookPage);
+
+    public void OpenInstagram() => OpenLink(links.instagramPage);
+
+    public void OpenTwitter() => OpenLink(links.twitterPage);
+
+    public void OpenPolicy() => OpenLink(links.privacyPolicy);
+
+    public void OpenYoutube() => OpenLink(links.videoChannel);
+
+    public void OpenMoreGame() => OpenLink(links.developerPage);
+
+    private void OpenLink(string? url)
+    {
+        // Addresses are settings; a mistyped one must never reach the system as a file or a command.
+        if (!UrlPolicy.IsOpenable(url))
+        {
+            Log.Warning(UrlPolicy.RefusedMessage);
+            return;
+        }
+        var opener = World.GetService<IUrlOpener>();
+        if (opener == null)
+        {
+            Log.Warning("Bridge: no URL opener; the link is not opened");
+            return;
+        }
+        opener.Open(url!);
+    }
+
+    // ---- online scores: no such service ---------------------------------------------------------------------
+
+    public void GetServerHightScore()
+    {
+    }
+
+    public void PutServerHightScore(int Score)
+    {
+    }
+
+    public void SetTimegamePlayOnline(int time)
+    {
+    }
+}

@@ -24,14 +24,17 @@ public sealed class GameObject
         world.AddRoot(this);
     }
 
-    /// <summary>Builds an object whose lifecycle is held back until its tree is handed to the world.</summary>
+    /// <summary>
+    /// Builds an object whose lifecycle is held back until its tree is handed to the world. It is not a root of
+    /// the scene: the loader parents it or adds it as a root itself, so a template that is being built or kept
+    /// as a prototype never shows up in the scene's roots.
+    /// </summary>
     internal GameObject(string name, World world, bool live)
     {
         Name = name;
         World = world;
         Transform = new RectTransform(this);
         Live = live;
-        world.AddRoot(this);
     }
 
     public string Name { get; set; }

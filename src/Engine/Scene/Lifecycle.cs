@@ -44,6 +44,34 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Hands several trees to the world as one: every creation callback of all of them runs before any enable
+    /// callback, so objects of a loaded scene can rely on each other having prepared themselves.
+    /// </summary>
+    public void GoLive(IReadOnlyList<GameObject> roots)
+    {
+        var list = Rent();
+        try
+        {
+            for (var i = 0; i < roots.Count; i++)
+            {
+                MarkLive(roots[i]);
+            }
+            for (var i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].ActiveInHierarchy)
+                {
+                    CollectActive(roots[i], list);
+                }
+            }
+            CreateThenEnable(list);
+        }
+        finally
+        {
+            Return(list);
+        }
+    }
+
     /// <summary>The subtree of <paramref name="go"/> has just become active in the hierarchy.</summary>
     public void Activate(GameObject go)
     {
@@ -55,23 +83,28 @@ internal sealed class Lifecycle
         try
         {
             CollectActive(go, list);
-            for (var i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!c.Created && c.IsAlive && c.GameObject.ActiveInHierarchy)
-                {
-                    c.Created = true;
-                    Guard(c, "creation", static x => x.OnCreated());
-                }
-            }
-            for (var i = 0; i < list.Count; i++)
-            {
-                Enable(list[i]);
-            }
+            CreateThenEnable(list);
         }
         finally
         {
             Return(list);
+        }
+    }
+
+    private void CreateThenEnable(List<Component> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Created && c.IsAlive && c.GameObject.ActiveInHierarchy)
+            {
+                c.Created = true;
+                Guard(c, "creation", static x => x.OnCreated());
+            }
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            Enable(list[i]);
         }
     }
 

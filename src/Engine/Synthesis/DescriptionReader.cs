@@ -9,14 +9,24 @@ namespace Engine.Synthesis;
 /// </summary>
 internal sealed class DescriptionReader
 {
-    public DescriptionReader(string clipName)
+    private readonly bool quiet;
+
+    /// <param name="quiet">Reads without logging, for a look at a description that will be rendered (and reported on) later.</param>
+    public DescriptionReader(string clipName, bool quiet = false)
     {
         ClipName = string.IsNullOrEmpty(clipName) ? "(unnamed)" : clipName;
+        this.quiet = quiet;
     }
 
     public string ClipName { get; }
 
-    public void Warn(string message) => Log.Warning("Synthesizer: clip '" + ClipName + "': " + message);
+    public void Warn(string message)
+    {
+        if (!quiet)
+        {
+            Log.Warning("Synthesizer: clip '" + ClipName + "': " + message);
+        }
+    }
 
     public static bool Has(JsonElement obj, string name) =>
         obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;

@@ -10,19 +10,20 @@ internal sealed class PluckedString
     private readonly float damping;
     private int index;
 
-    public PluckedString(float frequency, int sampleRate, float damping, uint seed)
+    public PluckedString(float frequency, int sampleRate, float damping, float brightness, uint seed)
     {
         // The averaging adds half a sample of delay; subtract it so the pitch is in tune.
         var length = Math.Max(2, (int)MathF.Round((sampleRate / Math.Max(20f, frequency)) - 0.5f));
         line = new float[length];
         this.damping = Math.Clamp(damping, 0.9f, 0.9999f);
         var noise = new NoiseSource(seed);
+        var smoothing = 0.05f + (0.95f * Math.Clamp(brightness, 0f, 1f));
         var smooth = 0f;
         var mean = 0f;
         for (var i = 0; i < length; i++)
         {
-            // A slightly smoothed burst sounds like a finger rather than a pick.
-            smooth += 0.6f * (noise.NextWhite() - smooth);
+            // A smoothed burst sounds like a finger rather than a pick; brightness 1 is the raw noise.
+            smooth += smoothing * (noise.NextWhite() - smooth);
             line[i] = smooth;
             mean += smooth;
         }

@@ -6,15 +6,14 @@ internal static class ScoreMixer
     /// <summary>A one-shot cut short by its "length" fades over this long instead of ending in a click.</summary>
     private const float EndFade = 0.005f;
 
+    /// <summary>The score's length in seconds: as set, else until the last voice has died away.</summary>
+    public static float Seconds(Score score) => Math.Min(score.Length ?? LastEnd(score), Synthesizer.MaximumLength);
+
     public static float[] Mix(Score score, int sampleRate)
     {
-        var lastEnd = 0f;
-        foreach (var voice in score.Voices)
-        {
-            lastEnd = MathF.Max(lastEnd, voice.End);
-        }
-        var seconds = score.Length ?? lastEnd;
-        var length = Math.Max(1, (int)MathF.Round(Math.Min(seconds, Synthesizer.MaximumLength) * sampleRate));
+        var lastEnd = LastEnd(score);
+        var seconds = Seconds(score);
+        var length = Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
         if (score.Loops)
         {
@@ -52,5 +51,15 @@ internal static class ScoreMixer
             }
         }
         return pcm;
+    }
+
+    private static float LastEnd(Score score)
+    {
+        var lastEnd = 0f;
+        foreach (var voice in score.Voices)
+        {
+            lastEnd = MathF.Max(lastEnd, voice.End);
+        }
+        return lastEnd;
     }
 }

@@ -19,6 +19,21 @@ public static class Synthesizer
     /// <summary>Length of the silence rendered for a description that cannot be read at all.</summary>
     public const float FallbackLength = 0.1f;
 
+    /// <summary>
+    /// How long the rendered sound will be, in seconds, without rendering it: a track's loop length or a
+    /// clip's "length" or end of its last voice. Logs nothing; rendering reports what is wrong.
+    /// </summary>
+    public static float Length(JsonElement definition)
+    {
+        if (definition.ValueKind != JsonValueKind.Object)
+        {
+            return FallbackLength;
+        }
+        var reader = new DescriptionReader("", quiet: true);
+        var score = TrackReader.IsTrack(definition) ? TrackReader.Read(definition, reader) : ClipReader.Read(definition, reader);
+        return ScoreMixer.Seconds(score);
+    }
+
     public static float[] Render(JsonElement definition, int sampleRate, out int channels) =>
         Render(definition, sampleRate, out channels, "");
 

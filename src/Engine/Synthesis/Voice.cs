@@ -40,6 +40,9 @@ internal sealed class Voice
     /// <summary>Pluck only: how much of the string's energy survives each pass (0.9..0.9999).</summary>
     public float Damping { get; set; } = 0.996f;
 
+    /// <summary>Pluck only: how bright the string's attack is, 0 (muffled) to 1 (a hard pick).</summary>
+    public float Brightness { get; set; } = 0.3f;
+
     /// <summary>Seed of the noise and pluck generators, so the same description renders the same samples.</summary>
     public uint Seed { get; set; } = 1;
 

@@ -36,6 +36,7 @@ internal static class VoiceReader
         voice.LowPass = reader.Number(obj, "lowpass", voice.LowPass, 0f, 20000f);
         voice.HighPass = reader.Number(obj, "highpass", voice.HighPass, 0f, 20000f);
         voice.Damping = reader.Number(obj, "damping", voice.Damping, 0.9f, 0.9999f);
+        voice.Brightness = reader.Number(obj, "brightness", voice.Brightness, 0f, 1f);
         voice.Seed = (uint)reader.Number(obj, "seed", voice.Seed, 0f, 1e9f);
         if (obj.TryGetProperty("vibrato", out var vibrato) && vibrato.ValueKind == JsonValueKind.Object)
         {

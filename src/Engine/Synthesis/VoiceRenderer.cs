@@ -24,7 +24,7 @@ internal static class VoiceRenderer
         var lowPass = new OnePoleFilter(lowPassCutoff, sampleRate);
         var highPass = new OnePoleFilter(voice.HighPass, sampleRate);
         var noise = new NoiseSource(voice.Seed);
-        var pluck = waveform == Waveform.Pluck ? new PluckedString(voice.Frequency, sampleRate, voice.Damping, voice.Seed) : null;
+        var pluck = waveform == Waveform.Pluck ? new PluckedString(voice.Frequency, sampleRate, voice.Damping, voice.Brightness, voice.Seed) : null;
 
         var sweepRatio = voice.Frequency > 0f ? voice.ToFrequency / voice.Frequency : 1f;
         var sweepTime = voice.SweepTime > 0f ? voice.SweepTime : Math.Max(voice.Duration, 1e-3f);

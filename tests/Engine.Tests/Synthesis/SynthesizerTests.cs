@@ -20,12 +20,15 @@ public class SynthesizerTests
     // A track is its bars at its tempo: 2 bars of 4 beats at 120 bpm.
     [InlineData("""{"bpm":120,"bars":2,"lines":[{"notes":"1 3 5 3"}]}""", 4.0)]
     [InlineData("""{"bpm":90,"bars":3,"beatsPerBar":3,"lines":[{"drums":"k h h"}]}""", 6.0)]
-    public void Renders_the_expected_length(string json, double seconds)
+    public void Renders_the_expected_length_and_says_so_beforehand(string json, double seconds)
     {
-        var pcm = Synthesizer.Render(JsonDocument.Parse(json).RootElement, Rate, out var channels);
+        var definition = JsonDocument.Parse(json).RootElement;
+
+        var pcm = Synthesizer.Render(definition, Rate, out var channels);
 
         Assert.Equal(1, channels);
         Assert.Equal((int)Math.Round(seconds * Rate), pcm.Length);
+        Assert.Equal(seconds, Synthesizer.Length(definition), 4);
     }
 
     [Fact]

@@ -57,9 +57,9 @@ public static class LanguageTableBuilder
     {
         if (lang == "vn")
         {
-            return same ? $"Chạm vào {first} hai lần để ghép chúng lại." : $"Ghép {first} với {second}.";
+            return same ? $"Chạm vào {first}, rồi chạm lại lần nữa." : $"Ghép {first} với {second}.";
         }
-        return same ? $"Tap {first} twice to merge it with itself." : $"Merge {first} with {second}.";
+        return same ? $"Tap {first}, then tap it again." : $"Merge {first} with {second}.";
     }
 
     private static void Append(StringBuilder table, string key, string value)

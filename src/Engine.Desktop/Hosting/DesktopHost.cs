@@ -13,8 +13,8 @@ namespace Engine.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly World world;
     private readonly DesktopHostOptions options;
+    private World world;
     private readonly MouseInput mouse = new();
     private bool open;
 
@@ -40,6 +40,17 @@ public sealed class DesktopHost : IDisposable
         var host = new DesktopHost(world, options) { open = true };
         host.UpdateScreenSize();
         return host;
+    }
+
+    /// <summary>The world the window shows; it may be swapped between frames (tests show several scenes in one window).</summary>
+    public World World
+    {
+        get => world;
+        set
+        {
+            world = value;
+            UpdateScreenSize();
+        }
     }
 
     /// <summary>The renderer that draws each frame; set before <see cref="Run"/>.</summary>
@@ -68,7 +79,17 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>One frame: input, step, draw; false when the run should end.</summary>
-    public bool Frame()
+    public bool Frame() => Frame(null);
+
+    /// <summary>Runs one frame and returns what it drew (straight RGBA, rows top first).</summary>
+    public ScreenPixels CaptureFrame()
+    {
+        ScreenPixels? captured = null;
+        Frame(() => captured = Screenshot.Capture());
+        return captured!;
+    }
+
+    private bool Frame(Action? beforePresent)
     {
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaximumFrameSeconds);
         UpdateScreenSize();
@@ -79,6 +100,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(238, 242, 247, 255));
         Renderer?.Draw(world);
+        beforePresent?.Invoke();
         var done = false;
         if (options.ShotPath != null && world.Clock.UnscaledNow >= options.ShotAfterSeconds)
         {

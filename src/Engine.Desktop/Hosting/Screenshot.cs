@@ -5,6 +5,22 @@ namespace Engine.Desktop.Hosting;
 /// <summary>Saves what has been drawn this frame as a PNG, read from the back buffer before it is shown.</summary>
 internal static class Screenshot
 {
+    public static unsafe ScreenPixels Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new ScreenPixels(bytes, image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public static bool Save(string path)
     {
         Rlgl.DrawRenderBatchActive();

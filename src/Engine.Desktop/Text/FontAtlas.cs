@@ -13,6 +13,9 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     /// <summary>Glyph pixel size in the atlas: large enough for crisp headings, mipmapped for small labels.</summary>
     public const int AtlasSize = 64;
 
+    /// <summary>Gap around each glyph in the atlas, wide enough for four mipmap levels.</summary>
+    public const int Padding = 10;
+
     private readonly string? path;
     private readonly SortedSet<int> codepoints = new();
     private readonly Dictionary<int, int> indexByCodepoint = new();
@@ -74,7 +77,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         {
             var list = new int[codepoints.Count];
             codepoints.CopyTo(list);
-            font = Raylib.LoadFontEx(path, AtlasSize, list, list.Length);
+            font = Load(path, list);
             ownsFont = true;
             if (font.GlyphCount == 0 || font.Texture.Id == 0)
             {
@@ -107,6 +110,49 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         }
         loaded = true;
         Version++;
+    }
+
+    /// <summary>
+    /// Loads the glyphs into an atlas with wide gaps between them: labels draw from the smaller mipmap levels,
+    /// where the usual narrow padding lets neighbouring glyphs bleed in as stray dots.
+    /// </summary>
+    private static Font Load(string file, int[] list)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            return default;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return default;
+        }
+        fixed (byte* d = data)
+        fixed (int* cps = list)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cps, list.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return default;
+            }
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, list.Length, AtlasSize, Padding, 1);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            return new Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = list.Length,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
     }
 
     public int IndexOf(int codepoint)

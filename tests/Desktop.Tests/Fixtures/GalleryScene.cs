@@ -29,15 +29,15 @@ public sealed class GalleryScene
     public static readonly Vector2 RadialAt = new(130f, 420f);
     public static readonly Vector2 EmojiAt = new(390f, 420f);
     public static readonly Vector2 FillSize = new(200f, 200f);
-    public static readonly Vector2 FigureAt = new(-280f, 80f);
-    public static readonly Vector2 FigureSize = new(320f, 320f);
+    public static readonly Vector2 FigureAt = new(-280f, 40f);
+    public static readonly Vector2 FigureSize = new(280f, 280f);
     public static readonly Vector2 ListAt = new(260f, 80f);
     public static readonly Vector2 ListSize = new(420f, 360f);
     public static readonly Vector2 RoundAt = new(-270f, -360f);
     public static readonly Vector2 RoundSize = new(400f, 400f);
     public static readonly Vector2 RenderAt = new(280f, -360f);
     public static readonly Vector2 RenderSize = new(340f, 340f);
-    public static readonly Vector2 BurstAt = new(0f, -680f);
+    public static readonly Vector2 BurstAt = new(0f, -600f);
     public static readonly Vector2 TitleAt = new(0f, 800f);
     public static readonly Vector2 TitleSize = new(1000f, 200f);
 
@@ -111,7 +111,7 @@ public sealed class GalleryScene
         burst.BurstCount = 48;
         burst.Lifetime = 30f;
         burst.LifetimeVariation = 0f;
-        burst.Speed = 0.5f;
+        burst.Speed = 3f;
         burst.SpeedVariation = 0.2f;
         burst.StartSize = 0.35f;
         burst.EndSize = 0.3f;

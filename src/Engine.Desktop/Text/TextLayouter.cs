@@ -32,6 +32,7 @@ public static class TextLayouter
         ids.Clear();
         adv.Clear();
         var question = font.IndexOf('?');
+        var space = font.IndexOf(' ');
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
@@ -93,7 +94,7 @@ public static class TextLayouter
             var lineTop = top - (l * lineHeight);
             for (var k = start; k < end; k++)
             {
-                if (ids[k] >= 0)
+                if (ids[k] >= 0 && ids[k] != space)
                 {
                     into.Glyphs.Add(new PlacedGlyph { Index = ids[k], X = x, LineTop = lineTop });
                 }

@@ -55,6 +55,7 @@ public static partial class Display
                 continue;
             }
             xvfb = process;
+            Watch(process.Id);
             // The native side (GLFW) reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
             Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
             _ = SetNative("DISPLAY", ":" + n, 1);
@@ -62,6 +63,26 @@ public static partial class Display
             return null;
         }
         return "Window tests skipped: Xvfb would not start on any display from :90 to :139";
+    }
+
+    /// <summary>
+    /// The test host is sometimes ended without its exit handlers running; a small watcher then stops the server
+    /// once this process is gone, so no display is left behind.
+    /// </summary>
+    private static void Watch(int server)
+    {
+        var self = Environment.ProcessId;
+        var watcher = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+        watcher.ArgumentList.Add("-c");
+        watcher.ArgumentList.Add("while kill -0 " + self + " 2>/dev/null; do sleep 1; done; kill " + server + " 2>/dev/null");
+        try
+        {
+            Process.Start(watcher)?.Dispose();
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // Without a shell the exit handler alone stops the server.
+        }
     }
 
     public static void Stop()

@@ -60,6 +60,6 @@ public sealed class WindowSession : IDisposable
         work.Add(() => host?.Dispose());
         work.CompleteAdding();
         thread.Join(5000);
-        Display.Stop();
+        // Xvfb stays up until the test process ends: the program's smoke run may still be using it.
     }
 }

@@ -36,7 +36,7 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(1, options.TargetFramesPerSecond));
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFramesPerSecond)); // 0: as fast as it can (benchmarks)
         var host = new DesktopHost(world, options) { open = true };
         host.UpdateScreenSize();
         return host;

@@ -1,1 +1,116 @@
-namespace Game.Desktop; internal static class Program { private static int Main(string[] args) { return 0; } }
+using System.Text.Json;
+using Engine;
+using Engine.Desktop;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Hosting;
+using Engine.Desktop.Rendering;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The composition root: reads the options, registers the desktop services and log, loads the first scene the
+/// content names, and runs it in the window (or headless for smoke runs) with the real audio device when there is one.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args);
+        var dataDirectory = DataDirectory.FromCommandLine(args);
+        using var logs = PlatformServices.AddDesktopLogSinks(dataDirectory);
+        foreach (var problem in options.Problems)
+        {
+            Log.Warning("Command line: " + problem + "; ignored");
+        }
+        var world = new World();
+        world.MakeCurrent();
+        using var services = PlatformServices.RegisterDesktop(world, dataDirectory);
+        var resources = ResourceFolder.Find(options.Resources);
+        if (resources != null)
+        {
+            world.Resources.RootDirectory = resources;
+        }
+        else
+        {
+            Log.Warning("No resources folder found; starting on the demo scene");
+        }
+        return options.Headless ? RunHeadless(world, options, resources) : RunWindow(world, options, resources);
+    }
+
+    private static int RunWindow(World world, CommandLine options, string? resources)
+    {
+        var host = DesktopHost.Open(world, new DesktopHostOptions { ShotPath = options.ShotPath, ShotAfterSeconds = options.ShotAfter });
+        if (host == null)
+        {
+            return 2;
+        }
+        using (host)
+        {
+            var audio = new RaylibAudioDevice();
+            if (ReferenceEquals(AudioDevices.Install(world, audio), audio))
+            {
+                host.Audio = audio;
+            }
+            var fonts = DesktopArt.FindFonts();
+            host.Renderer = new Renderer(DesktopArt.SpritePixels(), fonts.Regular, fonts.Bold);
+            LoadFirstScene(world, options, resources);
+            host.Renderer.Preload(world);
+            var code = host.Run();
+            if (host.Audio != null)
+            {
+                host.Audio.Close();
+            }
+            return code;
+        }
+    }
+
+    private static int RunHeadless(World world, CommandLine options, string? resources)
+    {
+        LoadFirstScene(world, options, resources);
+        var frames = (int)Math.Ceiling(options.Seconds * 60.0);
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(1f / 60f);
+        }
+        return 0;
+    }
+
+    /// <summary>The scene from --scene, else the one resources/startup.json names, else the built-in demo.</summary>
+    private static void LoadFirstScene(World world, CommandLine options, string? resources)
+    {
+        var scene = options.Scene ?? (resources == null ? null : StartupScene(resources));
+        if (scene != null && world.LoadScene(scene))
+        {
+            return;
+        }
+        if (scene != null)
+        {
+            Log.Warning("The first scene " + scene + " could not be loaded; starting on the demo scene");
+        }
+        DemoScene.Build(world);
+    }
+
+    private static string? StartupScene(string resources)
+    {
+        var path = Path.Combine(resources, "startup.json");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("firstScene", out var first) && first.ValueKind == JsonValueKind.String)
+            {
+                return first.GetString();
+            }
+            Log.Warning("startup.json has no \"firstScene\" string");
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("startup.json is not valid JSON: " + e.Message);
+        }
+        return null;
+    }
+}

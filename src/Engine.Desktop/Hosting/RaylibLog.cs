@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Desktop.Hosting;
+
+/// <summary>Sends Raylib's own warnings into the game's log (its chatter below warnings is dropped).</summary>
+internal static unsafe class RaylibLog
+{
+    private static bool installed;
+
+    public static void Install()
+    {
+        if (installed)
+        {
+            return;
+        }
+        installed = true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&Receive);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Receive(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            if (level < (int)TraceLogLevel.Warning)
+            {
+                return;
+            }
+            var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            Log.Warning("Raylib: " + message);
+        }
+        catch
+        {
+            // A log line is never worth crashing native code for.
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a figure: its emoji in a square standing on the bottom of its rectangle, moved by the pose of its
+/// current animation, with a small badge for the mood at its top right.
+/// </summary>
+internal sealed class FigureDrawer
+{
+    private const float BadgeShare = 0.34f;
+
+    private readonly EmojiSprites emoji = new();
+
+    public void Draw(SkeletonGraphic figure, in Matrix3x2 toPixels, SpriteTextures textures, long frame)
+    {
+        var color = DrawColor.ToRaylib(figure.DrawColor);
+        if (color.A == 0)
+        {
+            return;
+        }
+        var look = figure.CurrentLook;
+        var pose = look == null ? FigurePose.Rest : FigurePose.At(look.Motion, figure.NormalizedTime);
+        var rect = figure.Transform.Rect;
+        var side = MathF.Min(rect.Width, rect.Height);
+        if (!(side > 0f))
+        {
+            return;
+        }
+        var box = new Rect(rect.Center.X - (side * 0.5f), rect.Y, side, side);
+        var pivot = look?.Motion == AnimationMotion.Spin ? box.Center : new Vector2(box.Center.X, box.Y);
+        var motion = Matrix3x2.CreateTranslation(-pivot)
+            * Matrix3x2.CreateScale(pose.ScaleX, pose.ScaleY)
+            * Matrix3x2.CreateRotation(pose.Tilt * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(pivot + new Vector2(0f, pose.Lift * side));
+        var m = motion * toPixels;
+        var glyph = figure.Emoji;
+        if (glyph.Length > 0)
+        {
+            DrawEmoji(glyph, m, box, color, textures, frame);
+        }
+        var badge = look == null ? null : MoodBadge(look.Mood);
+        if (badge != null)
+        {
+            var b = side * BadgeShare;
+            DrawEmoji(badge, m, new Rect(box.X + side - (b * 0.8f), box.Y + side - (b * 0.8f), b, b), color, textures, frame);
+        }
+    }
+
+    private void DrawEmoji(string text, in Matrix3x2 m, Rect box, RlColor color, SpriteTextures textures, long frame)
+    {
+        var sprite = emoji.Get(text);
+        var id = textures.Get(sprite, Quads.PixelSize(m, box), frame);
+        if (id == 0)
+        {
+            return;
+        }
+        Quads.Draw(id, m, box, new Rect(0f, 0f, 1f, 1f), color);
+    }
+
+    /// <summary>The small face that says how the figure feels; waiting figures need none.</summary>
+    public static string? MoodBadge(AnimationMood mood) => mood switch
+    {
+        AnimationMood.Sad => "💧",
+        AnimationMood.Surprised => "❗",
+        AnimationMood.Happy => "💛",
+        AnimationMood.Celebrating => "🎉",
+        _ => null,
+    };
+}

@@ -1,0 +1,7 @@
+namespace Engine.Desktop.Rendering;
+
+/// <summary>A pixel source that draws no pictures: every sprite shows as its tinted rectangle.</summary>
+public sealed class PlainSpritePixels : ISpritePixelSource
+{
+    public byte[]? Rasterize(Sprite sprite, int width, int height) => null;
+}

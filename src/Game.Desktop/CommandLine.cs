@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Game.Desktop;
+
+/// <summary>The program's options: --data-dir DIR, --scene PATH, --resources DIR, --shot FILE, --shot-after SECONDS, --headless, --seconds N.</summary>
+internal sealed class CommandLine
+{
+    public string? Scene { get; private set; }
+
+    public string? Resources { get; private set; }
+
+    public string? ShotPath { get; private set; }
+
+    public double ShotAfter { get; private set; } = 1.0;
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Headless runs last this many game seconds.</summary>
+    public double Seconds { get; private set; } = 3.0;
+
+    public List<string> Problems { get; } = new();
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (a)
+            {
+                case "--data-dir":
+                    Next(); // read by DataDirectory.FromCommandLine
+                    break;
+                case "--scene":
+                    c.Scene = Next();
+                    break;
+                case "--resources":
+                    c.Resources = Next();
+                    break;
+                case "--shot":
+                    c.ShotPath = Next();
+                    break;
+                case "--shot-after":
+                case "--seconds":
+                {
+                    var text = Next();
+                    if (text == null || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v >= 0) || double.IsInfinity(v))
+                    {
+                        c.Problems.Add(a + " needs a number of seconds");
+                    }
+                    else if (a == "--seconds")
+                    {
+                        c.Seconds = v;
+                    }
+                    else
+                    {
+                        c.ShotAfter = v;
+                    }
+                    break;
+                }
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                default:
+                    c.Problems.Add("unknown option " + a);
+                    break;
+            }
+        }
+        return c;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Desktop.Tests.Window;
+
+/// <summary>A test that needs a real window: skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Display.WhyNot is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

@@ -17,22 +17,7 @@ internal static class ContentTables
 
     public static string ReadRaw(string relative) => File.ReadAllText(Path.Combine(RepositoryRoot(), relative));
 
-    /// <summary>
-    /// Splits a table into (key, value) lines: lines end at LF only, the key is everything before the first
-    /// comma, and lines without a comma or with an empty key are skipped.
-    /// </summary>
-    public static List<(string Key, string Value)> Lines(string text)
-    {
-        var result = new List<(string, string)>();
-        foreach (var line in text.Split('\n'))
-        {
-            var comma = line.IndexOf(',');
-            if (comma <= 0)
-            {
-                continue;
-            }
-            result.Add((line[..comma], line[(comma + 1)..].Replace("\\n", "\n", StringComparison.Ordinal)));
-        }
-        return result;
-    }
+    /// <summary>A table's (key, text) lines as the game's own loader reads them.</summary>
+    public static List<(string Key, string Value)> Lines(string text) =>
+        Game.Frontend.LocalizationManager.ReadDataFromCSV(text).items.Where(i => i.key.Length > 0).Select(i => (i.key, i.value)).ToList();
 }

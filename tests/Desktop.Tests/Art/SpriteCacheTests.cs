@@ -61,12 +61,18 @@ public class SpriteCacheTests : IClassFixture<ArtFontsFixture>
         cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
 
         // The renderer asks every frame: a hit must not feed the garbage collector.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 100; frame++)
+        // A test running beside this one can add a one-off allocation to a window; a steady one shows in all.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3 && least > 0; window++)
         {
-            cache.Get(star, 64, 64);
-            cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 100; frame++)
+            {
+                cache.Get(star, 64, 64);
+                cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 }

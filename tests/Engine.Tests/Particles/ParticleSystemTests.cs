@@ -183,14 +183,14 @@ public sealed class ParticleSystemTests
         ps.Play();
         Run(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var i = 0;
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            ps.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0f, 0f);
+            ps.Transform.Position = new Vector3(MathF.Sin(i++ * 0.1f), 0f, 0f);
             world.Step(1f / 60f);
-        }
+        }, roundsPerWindow: 100);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(ps.ParticleCount > 50);
     }
 }

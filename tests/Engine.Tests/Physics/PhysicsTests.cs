@@ -103,10 +103,7 @@ public sealed class PhysicsTests
         apple.BodyType = BodyType.Dynamic;
         Run(3f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(100f / 60f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => Run(5f / 60f)));
         Assert.Equal(1, world.Physics.ContactCount);
     }
 

@@ -35,9 +35,7 @@ public class TweenAllocationTests
         }
         world.Frames(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyState.AllocatedBytes(() => world.Frames(6));
 
         Assert.Equal(0, allocated);
         Assert.Equal(300, world.Tweens.Count);

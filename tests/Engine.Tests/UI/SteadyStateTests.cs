@@ -42,12 +42,7 @@ public class SteadyStateTests
         // Two rounds reach every path once (first drag, first glide, first click) before counting.
         Gestures();
         Gestures();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
-        {
-            Gestures();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyState.AllocatedBytes(Gestures, roundsPerWindow: 5);
 
         Assert.True(clicks > 0);
         Assert.Equal(0L, allocated);

@@ -28,10 +28,18 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             return true;
         }
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        Hosting.RaylibLog.QuietAudio = true;
+        try
         {
-            return false;
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                return false;
+            }
+        }
+        finally
+        {
+            Hosting.RaylibLog.QuietAudio = false;
         }
         ready = true;
         return true;

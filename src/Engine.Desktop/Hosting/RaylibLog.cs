@@ -9,6 +9,12 @@ internal static unsafe class RaylibLog
 {
     private static bool installed;
 
+    /// <summary>
+    /// While set, Raylib's audio messages are dropped: opening the device reports its own outcome in one line,
+    /// so a machine without sound gets one clear line instead of Raylib's several.
+    /// </summary>
+    internal static bool QuietAudio { get; set; }
+
     public static void Install()
     {
         if (installed)
@@ -30,6 +36,10 @@ internal static unsafe class RaylibLog
                 return;
             }
             var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            if (QuietAudio && message.StartsWith("AUDIO:", StringComparison.Ordinal))
+            {
+                return;
+            }
             Log.Warning("Raylib: " + message);
         }
         catch

@@ -1,4 +1,4 @@
-namespace RenderClips;
+namespace Engine.Synthesis;
 
 /// <summary>
 /// Loudness as the ear hears it, in LUFS-like units: the signal is K-weighted (a gentle high shelf that
@@ -6,7 +6,7 @@ namespace RenderClips;
 /// and blocks far quieter than the sound itself (silence, a long fading tail) are gated out. Whole-clip RMS
 /// would rate a chime with a long tail quieter than a click of the same body; this does not.
 /// </summary>
-internal static class GatedLoudness
+public static class GatedLoudness
 {
     /// <summary>Blocks are short so that a 0.1 s click still has one; the broadcast 400 ms is too long here.</summary>
     public const float BlockSeconds = 0.1f;

@@ -150,7 +150,8 @@ internal sealed class FlowScene : IDisposable
                 "pos1Item": { "ref": "pos1Item" },
                 "pos2Item": { "ref": "pos2Item" },
                 "resultItem": []
-              }
+              },
+              { "type": "LevelNumberProbe" }
             ],
             "children": [
               { "name": "imgFog", "active": false, "components": [{ "type": "Image" }] },

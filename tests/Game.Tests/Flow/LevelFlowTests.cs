@@ -38,6 +38,20 @@ public class LevelFlowTests
         Assert.False(flow.World.Resources.Load<LevelContent>("Level/" + templateId)!.GameObject.ActiveSelf);
     }
 
+    /// <summary>A level's own callbacks (its scene script's included) must already see the number it is played as.</summary>
+    [Fact]
+    public void The_level_number_is_set_before_the_copy_wakes_up()
+    {
+        using var flow = new FlowScene("lv25");
+        flow.Screen.GameObject.SetActive(true);
+
+        flow.Manager.SpawnLv(4);
+
+        var probe = flow.Manager.curLv!.GetComponent<LevelNumberProbe>()!;
+        Assert.Equal(4, probe.seenAtCreation);
+        Assert.Equal(4, probe.seenAtEnable);
+    }
+
     [Fact]
     public void A_new_spawn_removes_the_previous_level_object_and_changes_the_track()
     {

@@ -339,6 +339,14 @@ public sealed partial class GameplayManager : Component
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="level"/> is still the live level and its win not yet recorded. A delayed ending
+    /// (the default ending, a reveal script, a reward) asks this before calling <see cref="DOWin"/>, so a level
+    /// that was left or replaced while it waited never wins the level that came after it.
+    /// </summary>
+    public bool IsLive(LevelContent? level) =>
+        level != null && ReferenceEquals(level, curLv) && !ReferenceEquals(level, recordedLv);
+
     /// <summary>The live level whose win has been recorded; a second win of the same level is ignored.</summary>
     private LevelContent? recordedLv;
 

@@ -63,6 +63,9 @@ public class LevelFlowTests
         flow.Manager.SpawnLv(8);
         flow.StepFrame();
 
+        // A timer the old level left behind must see that it no longer owns the screen.
+        Assert.False(flow.Manager.IsLive(first));
+        Assert.True(flow.Manager.IsLive(flow.Manager.curLv));
         Assert.False(first.IsAlive);
         Assert.Equal(new[] { "Background", "lv8", "txtLv", "btnBack", "imgBgTitle", "txtTitle" }, flow.ScreenChildren());
         Assert.Single(flow.Manager.lvInsNew);
@@ -100,7 +103,10 @@ public class LevelFlowTests
     {
         using var flow = new FlowScene("lv7");
         flow.Manager.SpawnLv(7);
+        var level = flow.Manager.curLv;
+        Assert.True(flow.Manager.IsLive(level));
         flow.Manager.DOWin();
+        Assert.False(flow.Manager.IsLive(level));
 
         flow.Manager.DOWin();
         flow.Manager.DOWin();

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine;
+using Game.Frontend;
+using Game.Services;
 
 namespace Game.Core;
 
@@ -102,10 +104,84 @@ public sealed partial class GameplayManager : Component
 
     // ---- level flow -----------------------------------------------------------------------------------------
 
-    /// <summary>Starts level <paramref name="lv"/> (1-based).</summary>
+    /// <summary>
+    /// Starts level <paramref name="lv"/> (1-based). When its template is missing the levels after it are tried
+    /// in turn (after the last comes level 1), each at most once; the level that loads is stored as the current
+    /// level. When none loads the player is taken back to the level grid rather than left on an empty screen.
+    /// </summary>
     public void SpawnLv(int lv)
     {
-        // Built next: store the level, instantiate it (searching on past missing templates), music, hints, analytics.
+        var count = LevelList.list.Length;
+        var screen = UIManager.instance?.gameplayScreen;
+        if (screen == null || !screen.IsAlive)
+        {
+            Log.Error("SpawnLv: no in-play screen registered; no level can be shown");
+            return;
+        }
+        var first = lv;
+        if (first < 1 || first > count)
+        {
+            Log.Warning("SpawnLv: no level " + Decimal(lv) + "; starting the search at the nearest level");
+            first = Math.Clamp(lv, 1, count);
+        }
+
+        curLv = null;
+        var loaded = 0;
+        for (var i = 0; i < count && curLv == null; i++)
+        {
+            var n = (first - 1 + i) % count + 1;
+            curLv = InstantiateLv(n);
+            if (curLv != null)
+            {
+                loaded = n;
+            }
+        }
+        if (curLv == null)
+        {
+            LeaveToLevelGrid(screen);
+            return;
+        }
+
+        // Stored only now: a level that failed to load must never become the one "Continue" opens.
+        G_Var.curLv = loaded;
+        SetBgMusic();
+        var hints = UIManager.instance?.pnHint;
+        if (hints != null && hints.IsAlive)
+        {
+            Guarded("SpawnLv: loading the hints", hints.LoadHint);
+        }
+        else
+        {
+            Log.Warning("SpawnLv: no hint panel registered; the level has no hints");
+        }
+        var bridge = Bridge.instance;
+        if (bridge != null && bridge.IsAlive)
+        {
+            bridge.LvLoaded(G_Var.curLv);
+        }
+        else
+        {
+            Log.Warning("SpawnLv: no services facade; the level load is not reported");
+        }
+    }
+
+    /// <summary>No level template loads at all: hide the empty in-play screen and hand the player the grid.</summary>
+    private static void LeaveToLevelGrid(GameplayScreen screen)
+    {
+        Log.Error("SpawnLv: no level template could be loaded; back to the level grid");
+        var ui = UIManager.instance!;
+        Guarded("SpawnLv: hiding the in-play screen", screen.Off);
+        // Whoever started the spawn holds the lock; nothing else would release it now.
+        ui.BlockSpam = false;
+        var grid = ui.levelScreen;
+        if (grid != null && grid.IsAlive)
+        {
+            Guarded("SpawnLv: opening the level grid", () => grid.On(true));
+        }
+        else
+        {
+            Log.Error("SpawnLv: no level grid registered either");
+        }
     }
 
     /// <summary>The same as <see cref="SpawnLv"/>.</summary>
@@ -114,13 +190,30 @@ public sealed partial class GameplayManager : Component
     /// <summary>The win panel's Next: the level after the one just won, or the level grid after the last level.</summary>
     public void LoadNextlv()
     {
-        // Built next: leave to the level grid when checkOutSelect, else forget the live level and spawn the current level.
+        if (checkOutSelect)
+        {
+            // After the last level there is no next one: back out of the in-play screen to the grid.
+            var ui = UIManager.instance;
+            if (ui == null || ui.gameplayScreen == null)
+            {
+                Log.Error("LoadNextlv: no in-play screen registered; cannot leave the last level");
+                return;
+            }
+            ui.BlockSpam = false;
+            ui.gameplayScreen.ClickBack();
+            return;
+        }
+        curLv = null;
+        // DOWin already advanced the current level, so this is the level after the one just won.
+        SpawnLv(G_Var.curLv);
     }
 
     /// <summary>The win panel's Replay: the level just won again.</summary>
     public void ReloadLv()
     {
-        // Built next: forget the live level and spawn curLv - 1 (+1 after the last level).
+        curLv = null;
+        // DOWin advanced the current level by one, except after the last level, where it stays put.
+        SpawnLv(G_Var.curLv - 1 + (checkOutSelect ? 1 : 0));
     }
 
     /// <summary>Forgets the live level (its object stays until the next level is made).</summary>
@@ -129,15 +222,151 @@ public sealed partial class GameplayManager : Component
     /// <summary>Builds the level object of level <paramref name="lv"/>; empty when its template is missing.</summary>
     public LevelContent? InstantiateLv(int lv)
     {
-        // Built next: destroy earlier level objects, load "Level/" + id, instantiate under the in-play screen, label.
-        return null;
+        // The earlier level objects go first, also when this load then fails: only one level ever sits on screen.
+        for (var i = lvInsNew.Count - 1; i >= 0; i--)
+        {
+            var old = lvInsNew[i];
+            if (old != null && old.IsAlive)
+            {
+                World.Destroy(old);
+            }
+        }
+        lvInsNew.Clear();
+
+        if (lv < 1 || lv > LevelList.list.Length)
+        {
+            Log.Error("InstantiateLv: no level " + Decimal(lv) + " in the catalogue");
+            return null;
+        }
+        var screen = UIManager.instance?.gameplayScreen;
+        if (screen == null || !screen.IsAlive)
+        {
+            Log.Error("InstantiateLv: no in-play screen registered; level " + Decimal(lv) + " cannot be shown");
+            return null;
+        }
+        var template = World.Resources.Load<LevelContent>("Level/" + LevelList.list[lv - 1].id);
+        if (template == null)
+        {
+            return null;
+        }
+
+        // The copy is made inactive, so its level number is set before any of its callbacks runs.
+        template.GameObject.SetActive(false);
+        var level = Templates.Instantiate(template, screen.Transform);
+        curLv = level;
+        var instance = level.GameObject;
+        lvInsNew.Add(instance);
+
+        level.lv = lv;
+        // Index 0 is the screen's background; the header comes after the level.
+        instance.Transform.SetSiblingIndex(1);
+        instance.SetActive(true);
+        // The hint keys are read from the object's name, so it must be the template's, with nothing added.
+        instance.Name = template.GameObject.Name;
+
+        // The title and its backdrop draw above the level.
+        if (screen.imgBgTitle != null)
+        {
+            screen.imgBgTitle.Transform.SetAsLastSibling();
+        }
+        if (screen.txtTitle != null)
+        {
+            screen.txtTitle.Transform.SetAsLastSibling();
+        }
+        if (screen.txtLv != null)
+        {
+            var word = LocalizationManager.instance?.GetLocalizedText("level") ?? LocalizationManager.missingTextString;
+            screen.txtLv.Value = word + " " + Decimal(lv);
+        }
+        else
+        {
+            Log.Warning("InstantiateLv: the in-play screen has no level label");
+        }
+        return curLv;
     }
 
-    /// <summary>Records the win of the live level and opens the win panel.</summary>
+    /// <summary>
+    /// Records the win of the live level, then plays the completion sound and opens the win panel. Only the
+    /// first call for a spawned level counts: a late reveal, a second script or a double reward must never mark
+    /// the next, unplayed level as won. The progress is stored before the sound and the panel, so neither can
+    /// lose it.
+    /// </summary>
     public void DOWin()
     {
-        // Built next: at most once per live level; store PASS, unlock the next, report, advance; then sound and panel.
+        if (curLv != null && ReferenceEquals(curLv, recordedLv))
+        {
+            // Already recorded: the stored current level now names the next level and must not be judged again.
+            return;
+        }
+        var won = G_Var.curLv;
+        checkOutSelect = won >= G_Var.LV_QUANTITY;
+        if (curLv == null)
+        {
+            return;
+        }
+        recordedLv = curLv;
+
+        var levels = G_Var.levels;
+        levels[won - 1].State = LEVEL.STATE.PASS;
+        if (won < G_Var.LV_QUANTITY)
+        {
+            if (levels[won].State == LEVEL.STATE.LOCKED)
+            {
+                levels[won].State = LEVEL.STATE.UNLOCK;
+            }
+            G_Var.curLv = won + 1;
+        }
+        // The last level is reported too; its current level simply stays where it is.
+        var bridge = Bridge.instance;
+        if (bridge != null && bridge.IsAlive)
+        {
+            Guarded("DOWin: reporting the completion", () => bridge.LvCompleted(won));
+        }
+        else
+        {
+            Log.Warning("DOWin: no services facade; the level completion is not reported");
+        }
+
+        Guarded("DOWin: the completion sound", DialogComplete);
+        var panel = UIManager.instance?.pnWin;
+        if (panel != null && panel.IsAlive)
+        {
+            Guarded("DOWin: opening the win panel", panel.On);
+        }
+        else
+        {
+            Log.Error("DOWin: no win panel registered; the level is won but nothing is shown");
+        }
     }
+
+    /// <summary>
+    /// Whether <paramref name="level"/> is still the live level and its win not yet recorded. A delayed ending
+    /// (the default ending, a reveal script, a reward) asks this before calling <see cref="DOWin"/>, so a level
+    /// that was left or replaced while it waited never wins the level that came after it.
+    /// </summary>
+    public bool IsLive(LevelContent? level) =>
+        level != null && ReferenceEquals(level, curLv) && !ReferenceEquals(level, recordedLv);
+
+    /// <summary>The live level whose win has been recorded; a second win of the same level is ignored.</summary>
+    private LevelContent? recordedLv;
+
+    /// <summary>
+    /// Runs a step that belongs to another part of the game so that its failure is logged and the steps of the
+    /// flow after it still happen (the win is kept, the load is still reported).
+    /// </summary>
+    private static void Guarded(string what, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(what, e);
+        }
+    }
+
+    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // ---- found recipes --------------------------------------------------------------------------------------
 

@@ -99,7 +99,10 @@ internal sealed class PanelScene : IDisposable
 
     public void Step() => Host.StepFrame();
 
-    /// <summary>Runs frames until the clock reads at least <paramref name="time"/> seconds after <paramref name="from"/>.</summary>
+    /// <summary>
+    /// Runs frames until the clock reads at least <paramref name="time"/> seconds after <paramref name="from"/>.
+    /// Frames are 1/60 s, so "still before" checks sit at least a frame ahead of the moment they guard.
+    /// </summary>
     public void RunTo(double from, double time)
     {
         while (World.Clock.Now < from + time - 1e-6)

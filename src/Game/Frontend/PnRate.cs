@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
+using Game.Core;
+using Game.Services;
 
 namespace Game.Frontend;
 
@@ -8,6 +12,9 @@ namespace Game.Frontend;
 /// </summary>
 public sealed class PnRate : Component
 {
+    /// <summary>A star leaves turning this far back (and comes in from there).</summary>
+    private const float StarOutAngle = -45f;
+
     public CanvasGroup canvasGroup = null!;
 
     /// <summary>The filled stars, one per star; a star is chosen while its image is active.</summary>
@@ -32,22 +39,104 @@ public sealed class PnRate : Component
     [NonSerialized]
     public int curStar = 5;
 
+    // Stars whose spin-out has not finished yet; a star tap may call them back before they go.
+    private readonly HashSet<Image> leaving = new();
+
     /// <summary>Opens the panel with five chosen stars; called by the win panel.</summary>
     public void On()
     {
-        // Built next: stars on (curStar 5), group alphas, rate button hidden face, activate, fade in.
+        // All five stars show, so the choice they stand for is five too; a star left spun out by an
+        // earlier visit is brought back whole.
+        foreach (var star in imgStars)
+        {
+            if (star == null)
+            {
+                continue;
+            }
+            World.Tweens.KillAll(star.GameObject);
+            star.Color = Color.White;
+            star.Transform.LocalScale = Vector3.One;
+            star.Transform.LocalRotation = 0f;
+            star.GameObject.SetActive(true);
+        }
+        leaving.Clear();
+        curStar = 5;
+
+        canvasGroup.Alpha = 0f;
+        canvasGroupRate.Alpha = 1f;
+        CanvasGroupRateDone.Alpha = 0f;
+        SetRateButtonFace(Color.White.WithAlpha(0f));
+
+        GameObject.SetActive(true);
+        canvasGroup.FadeTo(1f, 0.35f).SetEase(Ease.InQuad);
     }
 
     /// <summary>A star button, 1 to 5.</summary>
     public void BtnStarClicled(int star)
     {
-        // Built next: spin stars in up to star, out beyond it, show the rate button.
+        if (star < 1 || star > imgStars.Length)
+        {
+            Log.Warning("PnRate: no star " + star.ToString(CultureInfo.InvariantCulture) + "; the nearest star is taken");
+            star = Math.Clamp(star, 1, Math.Max(1, imgStars.Length));
+        }
+        curStar = star;
+
+        for (var i = 0; i < star && i < imgStars.Length; i++)
+        {
+            var img = imgStars[i];
+            // A star still spinning out is not chosen any more: it comes back in.
+            if (img.GameObject.ActiveSelf && !IsLeaving(img))
+            {
+                continue;
+            }
+            World.Tweens.KillAll(img.GameObject);
+            leaving.Remove(img);
+            img.Color = Color.White.WithAlpha(0f);
+            img.Transform.LocalScale = Vector3.Zero;
+            img.Transform.LocalRotation = StarOutAngle;
+            img.GameObject.SetActive(true);
+            img.Transform.RotateTo(0f, 0.35f);
+            img.FadeTo(1f, 0.35f);
+            img.Transform.ScaleTo(1f, 0.35f);
+        }
+
+        for (var i = star; i < imgStars.Length; i++)
+        {
+            var img = imgStars[i];
+            if (!img.GameObject.ActiveSelf || IsLeaving(img))
+            {
+                continue;
+            }
+            img.Transform.RotateTo(StarOutAngle, 0.35f);
+            img.Transform.ScaleTo(0f, 0.35f);
+            leaving.Add(img);
+            img.FadeTo(0f, 0.35f).OnComplete(() =>
+            {
+                leaving.Remove(img);
+                img.GameObject.SetActive(false);
+            });
+        }
+
+        if (!btnRate.GameObject.ActiveSelf)
+        {
+            SetRateButtonFace(Color.White.WithAlpha(0f));
+            btnRate.GameObject.SetActive(true);
+            spinBtRate.FadeTo(1f, 0.35f);
+            txtContent.FadeTo(0f, 0.35f);
+        }
     }
 
     /// <summary>The rate button: the store page for four or five stars; "RATED" := 1 always; thank-you view.</summary>
     public void BtnRateClicked()
     {
-        // Built next: Bridge.btnRate when curStar > 3, store RATED, cross-fade to the thank-you view.
+        if (Bridge.instance != null && curStar > 3)
+        {
+            Bridge.instance.btnRate();
+        }
+        Prefs.SetInt(PnWin.RATED, 1);
+        canvasGroupRate.FadeTo(0f, 0.3f);
+        CanvasGroupRateDone.GameObject.SetActive(true);
+        CanvasGroupRateDone.FadeTo(1f, 0.3f);
     }
 
     public void ClickClose() => Off();
@@ -55,6 +144,18 @@ public sealed class PnRate : Component
     /// <summary>Fades the panel out in 0.5 s, then hides it.</summary>
     public void Off()
     {
-        // Built next: fade (InQuad), deactivate.
+        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
+    }
+
+    private bool IsLeaving(Image star) => leaving.Contains(star);
+
+    private void SetRateButtonFace(Color color)
+    {
+        // The button's own image is only its hit area; the skeleton on top is what the player sees.
+        var face = btnRate.GetComponent<Image>();
+        if (face != null)
+        {
+            face.Color = color;
+        }
     }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine;
+using Game.Core;
+using Game.Services;
 
 namespace Game.Frontend;
 
@@ -8,6 +11,8 @@ namespace Game.Frontend;
 /// </summary>
 public sealed class PnSetting : Component
 {
+    private static readonly Vector3 ButtonPunch = new(0.18f, 0.18f, 0f);
+
     public Image imgFog = null!;
 
     public CanvasGroup canvasGroup = null!;
@@ -42,13 +47,28 @@ public sealed class PnSetting : Component
     /// <summary>Opens the panel; the home screen set the lock, released here after 0.41 s.</summary>
     public void On()
     {
-        // Built next: UpdateState, standard opening, release the lock after 0.41 s.
+        // The release is scheduled before anything that could fail, so the home screen never stays locked.
+        Utility.Delay(ReleaseLock, 0.41f);
+        UpdateState();
+        PanelAnimation.Prepare(imgFog, canvasGroup);
+        GameObject.SetActive(true);
+        PanelAnimation.Play(imgFog, canvasGroup);
     }
 
     /// <summary>Closes the panel under the lock, released at 0.45 s with the deactivation.</summary>
     public void Off()
     {
-        // Built next: lock test and set, standard closing with InQuad fades, release and deactivate at 0.45 s.
+        var ui = UIManager.instance;
+        if (ui != null)
+        {
+            // Also keeps the close from cutting the opening short: the lock is still set for its first 0.41 s.
+            if (ui.BlockSpam)
+            {
+                return;
+            }
+            ui.BlockSpam = true;
+        }
+        PanelAnimation.Close(imgFog, canvasGroup, GameObject, fadesInQuad: true, closed: ReleaseLock);
     }
 
     public void ClickClose() => Off();
@@ -56,43 +76,85 @@ public sealed class PnSetting : Component
     /// <summary>Shows the stored sound and music states on the two icons.</summary>
     public void UpdateState()
     {
-        // Built next: sprites by Sound.state and Music.state.
+        imgSound.Sprite = Sound.state == Sound.STATE.OFF ? sptSoundOff : sptSoundOn;
+        imgMusic.Sprite = Music.state == Music.STATE.OFF ? sptMusicOff : sptMusicOn;
     }
 
     public void ClickToggleSound()
     {
-        // Built next: punch imgSound, Sound.Toggle, UpdateState.
+        Punch(imgSound.Transform);
+        Sound.Toggle();
+        UpdateState();
     }
 
     public void ClickToggleMusic()
     {
-        // Built next: punch imgMusic, Music.Toggle, UpdateState.
+        Punch(imgMusic.Transform);
+        Music.Toggle();
+        UpdateState();
     }
 
     public void ClickFacebook()
     {
-        // Built next: punch btnFb, Bridge.OpenFacebook.
+        Punch(btnFb.Transform);
+        Bridge.instance?.OpenFacebook();
     }
 
     public void ClickInstagram()
     {
-        // Built next: punch btnInstagram, Bridge.OpenInstagram.
+        Punch(btnInstagram.Transform);
+        Bridge.instance?.OpenInstagram();
     }
 
     public void ClickTwitter()
     {
-        // Built next: punch btnTwitter, Bridge.OpenTwitter.
+        Punch(btnTwitter.Transform);
+        Bridge.instance?.OpenTwitter();
     }
 
     /// <summary>The next language of <see cref="LocalizationManager.languageArray"/>, wrapping round.</summary>
     public void ClickNext()
     {
-        // Built next: load the language after the current one, then punch btnNext.
+        StepLanguage(+1);
+        Punch(btnNext.Transform);
     }
 
     /// <summary>The previous language, wrapping round.</summary>
     public void ClickBack()
     {
-        // Built next: load the language before the current one, then punch btnBack.
+        StepLanguage(-1);
+        Punch(btnBack.Transform);
+    }
+
+    /// <summary>
+    /// Loads the language <paramref name="step"/> places along the list from the current one, wrapping at
+    /// both ends. A current language that is not in the list loads nothing.
+    /// </summary>
+    private static void StepLanguage(int step)
+    {
+        var manager = LocalizationManager.instance;
+        var languages = LocalizationManager.languageArray;
+        if (manager == null || languages.Length == 0)
+        {
+            Log.Warning("PnSetting: no localisation manager or no languages; the language stays as it is");
+            return;
+        }
+        var i = Array.IndexOf(languages, manager.currentLanguage);
+        if (i < 0)
+        {
+            return;
+        }
+        var next = (i + step + languages.Length) % languages.Length;
+        manager.LoadLocalizedFile(languages[next]);
+    }
+
+    private static void Punch(RectTransform transform) => transform.PunchScale(ButtonPunch, 0.3f, 10, 1f);
+
+    private static void ReleaseLock()
+    {
+        if (UIManager.instance != null)
+        {
+            UIManager.instance.BlockSpam = false;
+        }
     }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine;
+using Game.Core;
+using Game.Services;
 
 namespace Game.Frontend;
 
@@ -8,6 +11,12 @@ namespace Game.Frontend;
 /// </summary>
 public sealed class PnWin : Component
 {
+    /// <summary>Stored once the player has pressed the rate panel's button; the panel is then never offered again.</summary>
+    public const string RATED = "RATED";
+
+    /// <summary>The win panel's buttons answer with this squash.</summary>
+    private static readonly Vector3 ButtonPunch = new(-0.05f, 0.1f, 0f);
+
     public Image imgFog = null!;
 
     /// <summary>The circle that frames the level.</summary>
@@ -37,34 +46,248 @@ public sealed class PnWin : Component
     /// <summary>Opens the panel; called by the level flow's win.</summary>
     public void On()
     {
-        // Built next: reset, activate, level into the mask, fades (lock released at 0.42 s), rate check, pops, pulse, cross ads.
+        imgCircle.Color = Color.White.WithAlpha(0f);
+        imgCircle.Transform.LocalScale = new Vector3(1.8f, 1.8f, 0f);
+        imgFog.Color = Color.White.WithAlpha(0f);
+
+        canvasGroup.Alpha = 0f;
+        cgChildRoot.Alpha = 0f;
+        canvasGroup.Transform.LocalScale = Vector3.One;
+
+        btnReplay.Transform.LocalScale = Vector3.Zero;
+        btnHome.Transform.LocalScale = Vector3.Zero;
+        // The last win's pulse would fight this win's pop.
+        KillPulse();
+        btnNext.Transform.LocalScale = Vector3.Zero;
+
+        GameObject.SetActive(true);
+
+        MoveLevelIntoMask();
+
+        // The combination engine locked input when the target was made; the player gets it back once the
+        // panel covers the level.
+        imgFog.FadeTo(1f, 0.42f).SetEase(Ease.InQuad).OnComplete(ReleaseLock);
+
+        imgCircle.FadeTo(1f, 0.42f).SetEase(Ease.InQuad);
+        imgCircle.Transform.ScaleTo(1f, 0.42f).SetEase(Ease.InQuad);
+
+        if (Prefs.GetInt(RATED, 0) == 0)
+        {
+            // By now the current level is already the one after the win, so 6, 16 and 26 mean "won 5, 15, 25".
+            Utility.Delay(OfferRate, 2.5f);
+        }
+
+        Utility.Delay(PopButtons, 0.8f);
+
+        canvasGroup.FadeTo(1f, 0.4f).SetEase(Ease.InQuad);
+        cgChildRoot.FadeTo(1f, 0.25f).SetDelay(0.4f);
+
+        try
+        {
+            Bridge.instance?.ShowCrossAds(rtCrossAds, 1.86f);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("PnWin: the cross-promotion view could not be asked for", e);
+        }
     }
 
     /// <summary>Closes the panel.</summary>
     public void Off()
     {
-        // Built next: effectDone off, fades, scale-downs (the live level's too, when there is one), deactivate and HideCrossAds after 0.45 s.
+        // Scheduled first so a fault below can never leave the panel up.
+        Utility.Delay(Closed, 0.45f);
+
+        var effectDone = UIManager.instance?.gameplayScreen?.effectDone;
+        if (effectDone != null && effectDone.IsAlive)
+        {
+            effectDone.GameObject.SetActive(false);
+        }
+
+        imgFog.FadeTo(0f, 0.2f).SetDelay(0.25f).SetEase(Ease.InQuad);
+        imgCircle.FadeTo(0f, 0.4f);
+        canvasGroup.FadeTo(0f, 0.2f).SetDelay(0.25f).SetEase(Ease.InQuad);
+
+        var curve = UIManager.instance?.curvePanelDown;
+        ScaleDown(canvasGroup.Transform, curve);
+        // Between levels there is no level view to shrink (and the last one may already be gone).
+        var level = LiveLevel();
+        if (level != null)
+        {
+            ScaleDown(level.Transform, curve);
+        }
+        // The pulse of Next keeps running until the next opening kills it.
     }
 
     /// <summary>Replay.</summary>
     public void ClickRefresh()
     {
-        // Built next: lock, punch, Off, ReloadLv after 0.45 s.
+        if (!TakeLock())
+        {
+            return;
+        }
+        // The replayed level's shelf start releases the lock, so its spawn is scheduled before anything else.
+        Utility.Delay(() => GameplayManager.instance?.ReloadLv(), 0.45f);
+        Punch(btnReplay);
+        Off();
     }
 
     public void ClickHome()
     {
-        // Built next: lock, punch, Off, in-play screen fades out and Off, home screen after 0.2 s.
+        if (!TakeLock())
+        {
+            return;
+        }
+        // The home screen releases the lock 0.5 s after it opens.
+        Utility.Delay(() => UIManager.instance?.homeScreen?.On(), 0.2f);
+        Punch(btnHome);
+        Off();
+        var screen = UIManager.instance?.gameplayScreen;
+        if (screen != null)
+        {
+            screen.canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(screen.Off);
+        }
     }
 
     public void ClickNext()
     {
-        // Built next: lock, punch, Off, LoadNextlv after 0.45 s.
+        if (!TakeLock())
+        {
+            return;
+        }
+        // The next level's shelf start (or, after the last level, the level grid) releases the lock.
+        Utility.Delay(() => GameplayManager.instance?.LoadNextlv(), 0.45f);
+        Punch(btnNext);
+        Off();
     }
 
     /// <summary>Not bound in the scene; if reached, the lock is released when the closing ends.</summary>
     public void ClickClose()
     {
-        // Built next: lock, Off, release the lock at 0.45 s.
+        if (!TakeLock())
+        {
+            return;
+        }
+        Utility.Delay(ReleaseLock, 0.45f);
+        Off();
+    }
+
+    // ---- steps ----------------------------------------------------------------------------------------------
+
+    private void MoveLevelIntoMask()
+    {
+        var level = LiveLevel();
+        if (level == null)
+        {
+            return;
+        }
+        try
+        {
+            // The finished scene stays where the player saw it, now framed by the circle.
+            level.Transform.SetParent(rtMask, keepWorldPlace: true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("PnWin: the finished level could not be moved into the mask", e);
+        }
+    }
+
+    private void PopButtons()
+    {
+        // Replay at 0.8 s, Home at 1.0 s, Next at 1.2 s; Next starts pulsing 0.68 s after its pop ends.
+        Pop(btnReplay);
+        Utility.Delay(() => Pop(btnHome), 0.2f);
+        Utility.Delay(() => Pop(btnNext)?.OnComplete(StartPulse), 0.4f);
+    }
+
+    private void StartPulse()
+    {
+        // A pop left over from an earlier opening must not leave a second pulse running.
+        KillPulse();
+        tweenerBtnNext = btnNext.Transform.ScaleTo(1.1f, 0.4f)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetEase(Ease.InOutQuad)
+            .SetDelay(0.68f);
+    }
+
+    private void KillPulse()
+    {
+        tweenerBtnNext?.Kill();
+        tweenerBtnNext = null;
+    }
+
+    private static Tween? Pop(Button button)
+    {
+        if (button == null || !button.IsAlive)
+        {
+            return null;
+        }
+        var pop = button.Transform.ScaleTo(1f, 0.3f);
+        var curve = UIManager.instance?.curvePanel;
+        if (curve != null)
+        {
+            pop.SetEase(curve);
+        }
+        return pop;
+    }
+
+    private static void ScaleDown(RectTransform transform, AnimationCurve? curve)
+    {
+        var scale = transform.ScaleTo(0f, 0.4f);
+        if (curve != null)
+        {
+            scale.SetEase(curve);
+        }
+    }
+
+    private static void OfferRate()
+    {
+        var lv = G_Var.curLv;
+        if (lv == 6 || lv == 16 || lv == 26)
+        {
+            UIManager.instance?.pnRate?.On();
+        }
+    }
+
+    private void Closed()
+    {
+        if (IsAlive)
+        {
+            GameObject.SetActive(false);
+        }
+        Bridge.instance?.HideCrossAds();
+    }
+
+    private static LevelContent? LiveLevel()
+    {
+        var level = GameplayManager.instance?.curLv;
+        return level != null && level.IsAlive ? level : null;
+    }
+
+    private static void Punch(Button button) => button.Transform.PunchScale(ButtonPunch, 0.3f, 2, 1f);
+
+    /// <summary>False while another transition holds the input lock; else takes it.</summary>
+    private static bool TakeLock()
+    {
+        var ui = UIManager.instance;
+        if (ui == null)
+        {
+            // No registry, no lock to share: the button still works.
+            return true;
+        }
+        if (ui.BlockSpam)
+        {
+            return false;
+        }
+        ui.BlockSpam = true;
+        return true;
+    }
+
+    private static void ReleaseLock()
+    {
+        if (UIManager.instance != null)
+        {
+            UIManager.instance.BlockSpam = false;
+        }
     }
 }

@@ -48,6 +48,25 @@ public class HeaderButtonTests
     }
 
     [Fact]
+    public void The_lock_release_of_showing_the_screen_survives_a_fault_in_the_rest_of_that_step()
+    {
+        using var s = new HeaderScene();
+        using var log = Log.Capture();
+        s.StartLevel("lv2");
+        s.Run(0.6f); // past the release of that first showing
+        s.Screen.GameObject.SetActive(false);
+        s.Screen.canvasGroup = null!; // a broken scene: the fade cannot run
+        s.Ui.BlockSpam = true;
+
+        // Shown from a timed step, as Play does under the loading cover.
+        Game.Core.Utility.Delay(() => s.Screen.On(true), 0.1f);
+        s.Run(0.7f);
+
+        Assert.NotEmpty(log.Errors);
+        Assert.False(s.Ui.BlockSpam);
+    }
+
+    [Fact]
     public void Back_locks_input_spins_the_button_out_and_hides_the_screen_when_its_fade_ends()
     {
         using var s = new HeaderScene();

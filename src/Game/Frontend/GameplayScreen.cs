@@ -1,4 +1,9 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Engine;
+using Game.Core;
+using Game.Services;
 
 namespace Game.Frontend;
 
@@ -75,67 +80,371 @@ public sealed class GameplayScreen : Component
     [NonSerialized]
     public int rd;
 
+    /// <summary>The toast promised while the player waits for the advert that pays for a hint.</summary>
+    public const string HintToast = "A hint coming after ads video";
+
+    private const string AnimIdle = "idle";
+    private const string AnimIdleNoVideo = "idle_no_video";
+
+    private static readonly string[] CompleteIn = ["conplete_1_in", "conplete_2_in", "conplete_3_in"];
+    private static readonly string[] CompleteLoop = ["conplete_1_loop", "conplete_2_loop", "conplete_3_loop"];
+
+    // Routine waits are plain values; one each is enough for every routine of every screen.
+    private static readonly WaitSeconds WiggleWait = new(6f);
+    private static readonly WaitSeconds StepDelay = new(1.2f);
+    private static readonly WaitSeconds FillTime = new(0.3f);
+    private static readonly WaitSeconds EffectDelay = new(0.5f);
+
+    private static readonly Vector3 WigglePunch = new(0f, 0f, 15f);
+
     protected override void OnStarted()
     {
-        // Built next: place effectDone between titleWin and the bar.
+        // The completion animation sits halfway between the win title and the bar, measured in the plane, so
+        // it covers the bar's place whatever the layouts' authored depth.
+        if (effectDone == null || titleWin == null || Objcheckponit == null)
+        {
+            Log.Warning("GameplayScreen: effectDone, titleWin or Objcheckponit is missing; the completion animation stays where the scene put it");
+            return;
+        }
+        var title = titleWin.Position;
+        var bar = Objcheckponit.Transform.Position;
+        var distance = Vector2.Distance(new Vector2(title.X, title.Y), new Vector2(bar.X, bar.Y));
+        var own = effectDone.Transform.Position;
+        effectDone.Transform.Position = new Vector3(own.X, title.Y + 0.5f * distance, 0f);
     }
 
     protected override void OnEnabled()
     {
-        // Built next: the hint button's wiggle routine, every 6 s while active.
+        // Started on each enable and owned by this screen, so hiding the screen stops the wiggle for good.
+        StartRoutine(WiggleHint());
+    }
+
+    /// <summary>Every 6 s while the screen shows, the hint button shakes to remind the player it is there.</summary>
+    private IEnumerator WiggleHint()
+    {
+        while (true)
+        {
+            yield return WiggleWait;
+            if (btnHint != null && btnHint.IsAlive)
+            {
+                btnHint.Transform.PunchRotation(WigglePunch, 0.6f, 12, 1f);
+            }
+        }
     }
 
     /// <summary>Shows the screen; a level button fades it in, Play and the first open do not.</summary>
     public void On(bool isCanvasGroupFade)
     {
-        // Built next: reset back button, alpha (fade), activate, release the lock after 0.5 s.
+        // The release comes first: whatever goes wrong below, the player is never left locked out.
+        Utility.Delay(ReleaseLock, 0.5f);
+
+        if (btnBack != null)
+        {
+            // The back button may still be spun out and shrunk from the last time the player left a level.
+            btnBack.Transform.LocalRotation = 0f;
+            var face = btnBack.GetComponent<Image>();
+            if (face != null)
+            {
+                face.Color = Color.White;
+            }
+            btnBack.Transform.LocalScale = Vector3.One;
+        }
+
+        canvasGroup.Alpha = 1f;
+        if (isCanvasGroupFade)
+        {
+            canvasGroup.Alpha = 0f;
+            canvasGroup.FadeTo(1f, 0.5f);
+        }
+
+        GameObject.SetActive(true);
+    }
+
+    private static void ReleaseLock()
+    {
+        if (UIManager.instance != null)
+        {
+            UIManager.instance.BlockSpam = false;
+        }
     }
 
     /// <summary>Forgets the live level and hides the screen.</summary>
     public void Off()
     {
-        // Built next: GameplayManager.curLv := none; deactivate.
+        GameplayManager.instance?.UnloadCurLv();
+        GameObject.SetActive(false);
     }
 
     /// <summary>The back button; also used by the level flow after the last level.</summary>
     public void ClickBack()
     {
-        // Built next: lock, back button spins out, fade out then Off, level grid after 0.2 s.
+        var ui = UIManager.instance;
+        if (ui == null)
+        {
+            Log.Warning("GameplayScreen: no UIManager; the back button does nothing");
+            return;
+        }
+        if (ui.BlockSpam)
+        {
+            return;
+        }
+        ui.BlockSpam = true;
+
+        // The level grid (and with it the lock's release) is scheduled before any animation can fail.
+        Utility.Delay(OpenLevelGrid, 0.2f);
+
+        if (btnBack != null)
+        {
+            // Three full turns backwards while it shrinks away.
+            btnBack.Transform.ScaleTo(0f, 0.5f).SetEase(Ease.InQuad);
+            btnBack.Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+        }
+        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(Off);
+    }
+
+    private static void OpenLevelGrid()
+    {
+        var levels = UIManager.instance?.levelScreen;
+        if (levels == null || !levels.IsAlive)
+        {
+            Log.Error("GameplayScreen: no level screen to go back to; the input lock is released");
+            ReleaseLock();
+            return;
+        }
+        levels.On(true);
     }
 
     /// <summary>The hint button: opens the hint panel, for an advert until every hint has been shown.</summary>
     public void ClickHint()
     {
-        // Built next: lock test only; chekFullHint opens PnHint, else Bridge.ShowReward with the toast.
+        var ui = UIManager.instance;
+        if (ui == null || ui.BlockSpam)
+        {
+            return;
+        }
+        var panel = ui.pnHint;
+        if (panel == null)
+        {
+            Log.Warning("GameplayScreen: no hint panel; the hint button does nothing");
+            return;
+        }
+        if (panel.chekFullHint)
+        {
+            panel.On();
+            return;
+        }
+        var bridge = Bridge.instance;
+        if (bridge == null)
+        {
+            Log.Warning("GameplayScreen: no services facade; no hint can be bought");
+            return;
+        }
+        // Every tap asks again. The hint is given only to the level that asked for it: a reward arriving after
+        // the player left or changed level must not open the panel over something else.
+        var asking = GameplayManager.instance?.curLv;
+        bridge.ShowReward(() => OpenHintFor(asking), HintToast);
+    }
+
+    private static void OpenHintFor(LevelContent? asking)
+    {
+        var live = GameplayManager.instance?.curLv;
+        if (asking == null || live != asking || !asking.IsAlive)
+        {
+            Log.Info("GameplayScreen: a hint reward came after its level ended; nothing opens");
+            return;
+        }
+        UIManager.instance?.pnHint?.On();
     }
 
     /// <summary>Sets the hint button's animation: "idle_no_video" when <paramref name="Check"/>, else "idle".</summary>
     public void ChuyenaniHint(bool Check)
     {
-        // Built next: track 0, looping.
+        if (btAnimHint == null)
+        {
+            Log.Warning("GameplayScreen: no hint button animation to set");
+            return;
+        }
+        btAnimHint.AnimationState.SetAnimation(0, Check ? AnimIdleNoVideo : AnimIdle, true);
     }
 
     /// <summary>Chooses and resets the bar's layout for a level of <paramref name="nb"/> steps (1 to 3).</summary>
     public void SelectObjStep(int nb)
     {
-        // Built next: layout objects, empty circles, marker at stop 0, effects hidden, nbBuoc 0.
+        if (nb < 1 || nb > 3)
+        {
+            // Only three layouts exist; the nearest one keeps the bar usable.
+            Log.Warning("GameplayScreen: a step count of " + nb.ToString(CultureInfo.InvariantCulture) + " has no layout; the nearest one is used");
+            nb = Math.Clamp(nb, 1, 3);
+        }
+
+        Objcheckponit.SetActive(true);
+        effectDone.GameObject.SetActive(false);
+
+        modePoint = nb;
+
+        ObjOneStep.SetActive(nb == 1);
+        ObjTwoStep.SetActive(nb == 2);
+        ObjThreeStep.SetActive(nb == 3);
+
+        ShowNut.Clear();
+        if (nb - 1 >= listdataShowStep.Count || listdataShowStep[nb - 1] == null)
+        {
+            Log.Error("GameplayScreen: the " + nb.ToString(CultureInfo.InvariantCulture) + "-circle layout has no data; the bar shows nothing");
+            nbBuoc = 0;
+            return;
+        }
+        var layout = listdataShowStep[nb - 1];
+        foreach (var circle in layout.ShowCircle)
+        {
+            if (circle == null)
+            {
+                continue;
+            }
+            // Drawn only once it starts to fill.
+            circle.Enabled = false;
+            circle.FillAmount = 0f;
+            ShowNut.Add(circle);
+        }
+
+        if (effectMoveShow != null && effectMoveShow.GameObject.IsAlive)
+        {
+            effectMoveShow.GameObject.SetActive(false);
+        }
+        effectMoveShow = layout.effectMove;
+        posMocModel = layout.posMoc ?? [];
+        if (effectMoveShow != null)
+        {
+            effectMoveShow.GameObject.SetActive(false);
+            if (posMocModel.Length > 0 && posMocModel[0] != null)
+            {
+                effectMoveShow.Position = posMocModel[0].Position;
+            }
+        }
+        xoavien = layout.XoavienData ?? [];
+        foreach (var effect in xoavien)
+        {
+            effect?.SetActive(false);
+        }
+
+        nbBuoc = 0;
     }
 
     /// <summary>Fills the next circle 1.2 s from now.</summary>
-    public void ShowStep()
+    public void ShowStep() => Utility.Delay(FillNextCircle, 1.2f);
+
+    private void FillNextCircle()
     {
-        // Built next: fill, effect, marker move, completion when full.
+        // A new level, or a completion, may have used up the circles since this step was asked for.
+        if (nbBuoc < 0 || nbBuoc >= ShowNut.Count)
+        {
+            return;
+        }
+
+        var circle = ShowNut[nbBuoc];
+        circle.Enabled = true;
+        circle.FillAmount = 0f;
+        circle.FillTo(1f, 0.3f);
+
+        // Read when it runs: by then nbBuoc counts the circle that has just filled.
+        Utility.Delay(ShowFilledCircleEffect, 0.3f);
+
+        nbBuoc++;
+
+        if (effectMoveShow != null)
+        {
+            effectMoveShow.GameObject.SetActive(true);
+            if (nbBuoc < posMocModel.Length && posMocModel[nbBuoc] != null)
+            {
+                effectMoveShow.MoveXTo(posMocModel[nbBuoc].Position.X, 0.3f);
+            }
+        }
+
+        if (nbBuoc == ShowNut.Count)
+        {
+            Utility.Delay(ShowEffect, 0.5f);
+        }
+    }
+
+    private void ShowFilledCircleEffect()
+    {
+        var k = nbBuoc - 1;
+        if (xoavien.Length > 0 && k >= 0 && k < xoavien.Length)
+        {
+            xoavien[k]?.SetActive(true);
+        }
     }
 
     /// <summary>Fills every remaining circle and plays the completion animation.</summary>
     public void DoneStep()
     {
-        // Built next: routine: wait 1.2 s, marker to the end, fill the rest 0.3 s apart, ShowEffect after 0.5 s.
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Log.Warning("GameplayScreen: the target was made while the header is hidden; the bar is not completed");
+            return;
+        }
+        StartRoutine(CompleteBar());
+    }
+
+    private IEnumerator CompleteBar()
+    {
+        yield return StepDelay;
+
+        if (effectMoveShow != null)
+        {
+            effectMoveShow.GameObject.SetActive(true);
+        }
+        if (xoavien.Length > 0)
+        {
+            xoavien[0]?.SetActive(true);
+        }
+        if (effectMoveShow != null && posMocModel.Length > 0 && posMocModel[^1] != null)
+        {
+            effectMoveShow.MoveXTo(posMocModel[^1].Position.X, 0.3f);
+        }
+
+        // By index: a new level's layout may replace the list while this waits.
+        for (var i = 0; i < ShowNut.Count; i++)
+        {
+            var circle = ShowNut[i];
+            if (circle.FillAmount != 0f)
+            {
+                continue;
+            }
+            circle.Enabled = true;
+            circle.FillAmount = 0f;
+            circle.FillTo(1f, 0.3f);
+            yield return FillTime;
+        }
+
+        yield return EffectDelay;
+        ShowEffect();
     }
 
     /// <summary>Shows the completion animation in place of the bar.</summary>
     public void ShowEffect()
     {
-        // Built next: random "conplete_N_in", then its "_loop" after the animation's duration.
+        Objcheckponit.SetActive(false);
+        effectDone.GameObject.SetActive(true);
+
+        var random = World.GetService<IRandom>();
+        rd = random == null ? 0 : Math.Clamp(random.Next(3), 0, 2);
+
+        effectDone.AnimationState.SetAnimation(0, CompleteIn[rd], false);
+
+        if (!GameObject.ActiveInHierarchy)
+        {
+            // The player has left the level; the next level's layout hides the animation anyway.
+            return;
+        }
+        StartRoutine(LoopCompletion(rd));
+    }
+
+    /// <summary>Once the opening animation has played through, the matching loop holds the finished bar.</summary>
+    private IEnumerator LoopCompletion(int drawn)
+    {
+        var current = effectDone.AnimationState.GetCurrent(0);
+        var duration = current?.Duration ?? 0f;
+        yield return Wait.Seconds(duration);
+        effectDone.AnimationState.SetAnimation(0, CompleteLoop[drawn], true);
     }
 }

@@ -70,7 +70,8 @@ public sealed class ButtonLevel : Component
 
         var state = G_Var.levels[lv - 1].State;
         var unlockAll = GameplayManager.instance != null && GameplayManager.instance.UnclockAll;
-        if (state == LEVEL.STATE.LOCKED)
+        // UnclockAll (a scene setting for trying levels out) makes every button look passed, locked ones too.
+        if (state == LEVEL.STATE.LOCKED && !unlockAll)
         {
             imgBG.Sprite = sptLock;
             btnCur.Interactable = false;

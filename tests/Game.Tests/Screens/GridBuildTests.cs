@@ -125,4 +125,25 @@ public class GridBuildTests
         Assert.Equal(27450f, scene.Levels.contentScrollView.Rect.Height, 3);
         Assert.Equal(1f - (9455f / 25620f), scene.Levels.scroll.VerticalNormalizedPosition, 4);
     }
+
+    [Fact]
+    public void Dragging_the_grid_plays_the_drag_sound_once_per_drag_even_while_input_is_locked()
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("FIRST_OPEN", 0);
+        scene.Build();
+        scene.FinishGrid();
+        scene.Tap(scene.Home.btnLv);
+        scene.Host.Run(1f);
+        scene.UI.BlockSpam = true;
+        var drag = scene.Levels.amthanhDrag;
+
+        var centre = ScreenMapping.ScreenPointOf(scene.Levels.scroll.Transform);
+        scene.Host.Drag(centre, centre - new Vector2(0f, 400f), frames: 12);
+
+        Assert.True(scene.Levels.contentScrollView.AnchoredPosition.Y > 0f); // the grid moved up under the finger
+        Assert.Equal(1, scene.PlayedCount(drag));
+        scene.Host.Drag(centre, centre - new Vector2(0f, 200f));
+        Assert.Equal(2, scene.PlayedCount(drag));
+    }
 }

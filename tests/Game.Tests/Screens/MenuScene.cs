@@ -161,10 +161,10 @@ internal sealed class MenuScene : IDisposable
         var screen = root.AddComponent<LevelScreen>();
         screen.canvasGroup = root.AddComponent<CanvasGroup>();
         screen.amthanhDrag = Clip("drag");
-        screen.btnBack = ButtonAt("Back", root, new Vector2(-400f, 870f), screen, nameof(LevelScreen.CLickBack));
+        screen.btnBack = ButtonAt("Back", root, new Vector2(-400f, 890f), screen, nameof(LevelScreen.CLickBack));
 
         var scrollObject = Child("Scroll", root);
-        scrollObject.Transform.AnchoredPosition = new Vector2(0f, -45f);
+        scrollObject.Transform.AnchoredPosition = new Vector2(0f, -100f); // clear of the back button above it
         scrollObject.Transform.SizeDelta = new Vector2(1080f, ViewportHeight);
         scrollObject.AddComponent<Image>();
         var viewport = Child("Viewport", scrollObject);

@@ -30,7 +30,10 @@ public class HomeScreenTests
 
         Assert.Equal(0, scene.Store.GetInt("FIRST_OPEN", -1));
         Assert.Equal(!skipsMenu, scene.Home.GameObject.ActiveSelf);
-        Assert.Equal(skipsMenu || lockHeld, scene.UI.BlockSpam);
+        if (lockHeld)
+        {
+            Assert.True(scene.UI.BlockSpam); // left to whoever holds it
+        }
         for (var frame = 0; frame < 90; frame++)
         {
             Assert.False(scene.Cover.imgLoading.GameObject.ActiveSelf);

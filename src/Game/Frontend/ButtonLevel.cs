@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
+using Game.Core;
 
 namespace Game.Frontend;
 
@@ -39,18 +42,102 @@ public sealed class ButtonLevel : Component
 
     protected override void OnEnabled()
     {
-        // Built next: scale back to 1 (its own click shrank it).
+        // Its own click shrank it to nothing; the grid shows it whole again the next time it opens.
+        Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>Shows the level's state: locked, open, passed (with the target's picture) or current.</summary>
     public void UpdateState()
     {
-        // Built next: texts, hide all, look by state (UnclockAll counts as passed), current level selected.
+        var number = lv.ToString(CultureInfo.InvariantCulture);
+        txtLevel.Value = number;
+        txtLvPass.Value = number;
+
+        imgTick.GameObject.SetActive(false);
+        imgLock.GameObject.SetActive(false);
+        txtLvPass.GameObject.SetActive(false);
+        txtLevel.GameObject.SetActive(false);
+        imgItem.GameObject.SetActive(false);
+
+        if (lv < 1 || lv > G_Var.LV_QUANTITY)
+        {
+            // A button with no level behind it shows nothing it could start.
+            Log.Error("ButtonLevel: level " + number + " is outside the catalogue; the button stays locked");
+            imgBG.Sprite = sptLock;
+            btnCur.Interactable = false;
+            return;
+        }
+
+        var state = G_Var.levels[lv - 1].State;
+        var unlockAll = GameplayManager.instance != null && GameplayManager.instance.UnclockAll;
+        // UnclockAll (a scene setting for trying levels out) makes every button look passed, locked ones too.
+        if (state == LEVEL.STATE.LOCKED && !unlockAll)
+        {
+            imgBG.Sprite = sptLock;
+            btnCur.Interactable = false;
+            imgLock.GameObject.SetActive(true);
+            txtLevel.GameObject.SetActive(true);
+        }
+        else if (state == LEVEL.STATE.PASS || unlockAll)
+        {
+            imgBG.Sprite = sptUnlock;
+            btnCur.Interactable = true;
+            txtLvPass.GameObject.SetActive(true);
+            imgItem.Sprite = World.Resources.Load<Sprite>("LvItem/" + LevelList.list[lv - 1].results);
+            imgItem.GameObject.SetActive(true);
+        }
+        else
+        {
+            imgBG.Sprite = sptUnlock;
+            btnCur.Interactable = true;
+            txtLevel.GameObject.SetActive(true);
+        }
+
+        // The current level is always marked and playable, whatever its stored state says.
+        if (lv == G_Var.curLv)
+        {
+            imgBG.Sprite = sptSelected;
+            btnCur.Interactable = true;
+            if (!txtLvPass.GameObject.ActiveSelf)
+            {
+                txtLevel.GameObject.SetActive(true);
+            }
+        }
     }
 
     /// <summary>Starts this button's level.</summary>
     public void ClickLevel()
     {
-        // Built next: lock, LevelSelect sound, pop and spin out, grid off, in-play screen and SpawnLv after 0.2 s.
+        var ui = UIManager.instance;
+        if (ui == null)
+        {
+            Log.Error("ButtonLevel: no UIManager; the level is not started");
+            return;
+        }
+        if (ui.BlockSpam)
+        {
+            return;
+        }
+        ui.BlockSpam = true;
+
+        // Scheduled before the rest: the switch into play (and with it the lock's release) must happen even if
+        // a sound or an animation below fails.
+        var level = lv;
+        Utility.Delay(() =>
+        {
+            ui.gameplayScreen.On(true);
+            GameplayManager.instance?.SpawnLv(level);
+        }, 0.2f);
+
+        GameplayManager.instance?.LevelSelect();
+
+        // A little pop, then the button shrinks away spinning three turns backwards.
+        Transform.ScaleTo(1.15f, 0.1f).OnComplete(() =>
+        {
+            Transform.ScaleTo(0f, 0.5f).SetDelay(0.05f);
+            Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad).SetDelay(0.05f);
+        });
+
+        ui.levelScreen.Off(true);
     }
 }

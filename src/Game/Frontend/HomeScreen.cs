@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Game.Core;
+using Game.Services;
 
 namespace Game.Frontend;
 
@@ -11,6 +13,12 @@ namespace Game.Frontend;
 /// </summary>
 public sealed class HomeScreen : Component
 {
+    /// <summary>The small buttons' feedback: a scale punch...</summary>
+    private static readonly Vector3 PunchScaleStrength = new(0.18f, 0.18f, 0f);
+
+    /// <summary>...and, for settings and the book, a little twist.</summary>
+    private static readonly Vector3 PunchTwist = new(0f, 0f, -25f);
+
     public Button btnSetting = null!;
 
     /// <summary>Play; its image is reset to opaque white by <see cref="On"/>.</summary>
@@ -47,78 +55,236 @@ public sealed class HomeScreen : Component
 
     protected override void OnEnabled()
     {
-        // Built next: BgHomePlay, the stored icon states, ShowCrossAdsHome(rtCrossAds, 0.3) after 0.1 s.
+        var manager = managergame ?? GameplayManager.instance;
+        if (manager != null)
+        {
+            manager.BgHomePlay();
+        }
+        else
+        {
+            Log.Warning("HomeScreen: no GameplayManager; the home music stays silent");
+        }
+
+        // The icons follow the stored switches every time the screen shows, not only after a toggle: the
+        // settings panel (or an earlier run) may have changed them meanwhile.
+        UpdateState();
+
+        var slot = rtCrossAds;
+        Utility.Delay(() => Bridge.instance?.ShowCrossAdsHome(slot, 0.3f), 0.1f);
     }
 
     protected override void OnStarted()
     {
-        // Built next: first open goes straight into the current level without the cover.
+        // The very first start skips the menu and drops the player into the current level (1 on a fresh
+        // install) without the cover. The flag is spent whether or not the jump happens.
+        if (!G_Var.IsFirstOpen)
+        {
+            return;
+        }
+        G_Var.IsFirstOpen = false;
+
+        var ui = UIManager.instance;
+        if (ui == null)
+        {
+            Log.Error("HomeScreen: no UIManager; the first level is not opened");
+            return;
+        }
+        if (ui.BlockSpam)
+        {
+            return;
+        }
+        ui.BlockSpam = true;
+
+        Off();
+        ui.gameplayScreen.On(false);
+        GameplayManager.instance?.SpawnLv(G_Var.curLv);
     }
 
     protected override void OnDisabled()
     {
-        // Built next: contacSetting shrinks the two icons once.
+        if (!contacSetting)
+        {
+            return;
+        }
+        contacSetting = false;
+        imgSound.Transform.LocalScale = Vector3.Zero;
+        imgMusic.Transform.LocalScale = Vector3.Zero;
     }
 
     /// <summary>Shows the screen; called by the level grid's back button and the win panel's Home.</summary>
     public void On()
     {
-        // Built next: reset buttons, activate, fade in, release the lock after 0.5 s, settings button spins in.
+        btnLv.Transform.LocalScale = Vector3.One;
+        btnSetting.Transform.LocalScale = Vector3.Zero;
+        btnSetting.Transform.LocalRotation = 0f;
+        canvasGroup.Alpha = 0f;
+        btnPlay.Transform.LocalScale = Vector3.One;
+        var playImage = btnPlay.GetComponent<Image>();
+        if (playImage != null)
+        {
+            playImage.Color = Color.White;
+        }
+
+        // The release is scheduled before the animations so a fault in them never leaves input locked.
+        Utility.Delay(ReleaseLock, 0.5f);
+
+        GameObject.SetActive(true);
+        canvasGroup.FadeTo(1f, 0.5f);
+
+        // The settings button grows in spinning two turns forwards.
+        btnSetting.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.InQuad);
+        btnSetting.Transform.RotateTo(720f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
     }
 
     /// <summary>Hides the screen.</summary>
-    public void Off()
-    {
-        // Built next: deactivate.
-    }
+    public void Off() => GameObject.SetActive(false);
 
     public void ClickPlay()
     {
-        // Built next: lock, Play's pop and spin, ShowLoading(1.25) switching to play under the full cover.
+        if (!TryLock(out _))
+        {
+            return;
+        }
+
+        // Play pops, then shrinks away with one backward turn while the cover comes down.
+        var play = btnPlay.Transform;
+        play.ScaleTo(1.1f, 0.1f).OnComplete(() =>
+        {
+            play.ScaleTo(0f, 0.8f).SetDelay(0.3f);
+            play.RotateTo(-360f, 0.8f, RotateMode.Beyond360).SetDelay(0.3f);
+        });
+
+        // The screen change happens under the full cover (0.625 s); the in-play screen releases the lock.
+        var cover = LoadingScreen.intance;
+        if (cover == null)
+        {
+            Log.Warning("HomeScreen: no loading cover; Play switches without it");
+            GoToPlay();
+            return;
+        }
+        cover.ShowLoading(null, GoToPlay, 1.25f);
     }
 
     public void ClickLevel()
     {
-        // Built next: lock, button spins out, fade out, level grid after 0.15 s.
+        if (!TryLock(out var ui))
+        {
+            return;
+        }
+
+        // Scheduled first: the level grid (which releases the lock) must open even if an animation fails.
+        Utility.Delay(() => ui.levelScreen.On(false), 0.15f);
+
+        btnLv.Transform.ScaleTo(0f, 0.5f).SetEase(Ease.InQuad);
+        btnLv.Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(Off);
     }
 
     public void ClickItems()
     {
-        // Built next: lock, punch (released when the rotation punch ends), open the discovery book.
+        if (!TryLock(out var ui))
+        {
+            return;
+        }
+        // The book has no release of its own: the end of the twist frees input.
+        Punch(btnItems.Transform).OnComplete(ReleaseLock);
+        ui.pnItems.On();
     }
 
     public void ClickSetting()
     {
-        // Built next: lock, punch, open the settings panel.
+        if (!TryLock(out var ui))
+        {
+            return;
+        }
+        // The settings panel clears the lock itself once it is open.
+        Punch(btnSetting.Transform);
+        ui.pnSetting.On();
     }
 
     public void ClickToggleSound()
     {
-        // Built next: punch imgSound, Sound.Toggle, UpdateState; no lock.
+        imgSound.Transform.PunchScale(PunchScaleStrength, 0.3f, 10, 1f);
+        Sound.Toggle();
+        UpdateState();
     }
 
     public void ClickToggleMusic()
     {
-        // Built next: punch imgMusic, Music.Toggle, UpdateState; no lock.
+        imgMusic.Transform.PunchScale(PunchScaleStrength, 0.3f, 10, 1f);
+        Music.Toggle();
+        UpdateState();
     }
 
     /// <summary>Shows the stored sound and music states on the two icons.</summary>
     public void UpdateState()
     {
-        // Built next: sprites by Sound.state and Music.state.
+        if (imgSound != null)
+        {
+            imgSound.Sprite = Sound.state == Sound.STATE.OFF ? sptSoundOff : sptSoundOn;
+        }
+        if (imgMusic != null)
+        {
+            imgMusic.Sprite = Music.state == Music.STATE.OFF ? sptMusicOff : sptMusicOn;
+        }
     }
 
     /// <summary>Routine: the music icon, then the sound icon, scale in (no caller in code).</summary>
     public IEnumerator OnSetting()
     {
-        // Built next: OutBack scale-ins 0.2 s apart.
-        yield break;
+        imgMusic.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+        yield return Wait.Seconds(0.2f);
+        imgSound.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
     }
 
     /// <summary>Routine: the sound icon, then the music icon, scale out (no caller in code).</summary>
     public IEnumerator OffSetting()
     {
-        // Built next: InBack scale-outs 0.2 s apart.
-        yield break;
+        imgSound.Transform.ScaleTo(0f, 0.3f).SetEase(Ease.InBack);
+        yield return Wait.Seconds(0.2f);
+        imgMusic.Transform.ScaleTo(0f, 0.3f).SetEase(Ease.InBack);
+    }
+
+    /// <summary>Under the full cover: leave the menu and start the current level.</summary>
+    private void GoToPlay()
+    {
+        Off();
+        UIManager.instance?.gameplayScreen.On(false);
+        GameplayManager.instance?.SpawnLv(G_Var.curLv);
+    }
+
+    /// <summary>
+    /// The settings and book buttons' feedback: scale and rotation punches over 0.3 s (vibrato 2). Returns the
+    /// rotation punch, whose end is the moment the book frees input.
+    /// </summary>
+    private static Tween Punch(RectTransform button)
+    {
+        button.PunchScale(PunchScaleStrength, 0.3f, 2, 1f);
+        return button.PunchRotation(PunchTwist, 0.3f, 2, 1f);
+    }
+
+    /// <summary>The input lock's test and set: false (and nothing happens) while another transition runs.</summary>
+    private static bool TryLock(out UIManager ui)
+    {
+        ui = UIManager.instance!;
+        if (ui == null)
+        {
+            Log.Error("HomeScreen: no UIManager; the tap does nothing");
+            return false;
+        }
+        if (ui.BlockSpam)
+        {
+            return false;
+        }
+        ui.BlockSpam = true;
+        return true;
+    }
+
+    private static void ReleaseLock()
+    {
+        if (UIManager.instance != null)
+        {
+            UIManager.instance.BlockSpam = false;
+        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
+using Game.Core;
 
 namespace Game.Frontend;
 
@@ -14,6 +16,15 @@ public sealed class LevelScreen : Component
 
     /// <summary>Pitch between buttons across and down, in canvas units.</summary>
     public const float D = 305f;
+
+    /// <summary>What the first build takes off the content height for the scroll (about the viewport's height).</summary>
+    public const float FirstBuildScrollMargin = 1830f;
+
+    /// <summary>What a refresh takes off the content height for the scroll, one row less than the first build.</summary>
+    public const float RefreshScrollMargin = 1525f;
+
+    /// <summary>Levels from this one on scroll the grid; lower ones are in view at the top.</summary>
+    public const int FirstScrolledLevel = 9;
 
     public CanvasGroup canvasGroup = null!;
 
@@ -34,28 +45,84 @@ public sealed class LevelScreen : Component
     /// <summary>The drag sound.</summary>
     public AudioClip amthanhDrag = null!;
 
+    // Set when the first build starts: a run that starts meanwhile (the screen opened early) must refresh
+    // what is there instead of building a second grid on top of the first.
+    [NonSerialized]
+    private bool buildStarted;
+
     /// <summary>Shows the grid; with <paramref name="isBtnBackEff"/> the back button grows and spins in.</summary>
     public void On(bool isBtnBackEff)
     {
-        // Built next: activate, reset back button, fade in, refresh (IESpawnBtnLv), release the lock after 0.5 s.
+        GameObject.SetActive(true);
+        var back = btnBack.Transform;
+        back.LocalRotation = 0f;
+        var backImage = btnBack.GetComponent<Image>();
+        if (backImage != null)
+        {
+            backImage.Color = Color.White;
+        }
+        back.LocalScale = Vector3.One;
+        if (isBtnBackEff)
+        {
+            back.LocalScale = Vector3.Zero;
+        }
+
+        // The lock's release is scheduled before the work that could fail, so a fault never leaves input locked.
+        Utility.Delay(ReleaseLock, 0.5f);
+
+        canvasGroup.Alpha = 0f;
+        StartRoutine(IESpawnBtnLv());
+        canvasGroup.FadeTo(1f, 0.5f);
+
+        if (isBtnBackEff)
+        {
+            back.ScaleTo(1f, 0.5f).SetEase(Ease.InQuad);
+            back.RotateTo(720f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+        }
     }
 
     /// <summary>Hides the grid, at once or (with <paramref name="isEffect"/>) after a 0.5 s fade.</summary>
     public void Off(bool isEffect)
     {
-        // Built next: deactivate, or fade out then deactivate.
+        if (!isEffect)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
     }
 
     /// <summary>Back to the home screen.</summary>
     public void CLickBack()
     {
-        // Built next: lock, back button spins out, Off with effect, home screen after 0.15 s.
+        var ui = UIManager.instance;
+        if (ui == null)
+        {
+            Log.Error("LevelScreen: no UIManager; back does nothing");
+            return;
+        }
+        if (ui.BlockSpam)
+        {
+            return;
+        }
+        ui.BlockSpam = true;
+
+        // Scheduled first: the home screen (which releases the lock) must come even if an animation fails.
+        Utility.Delay(() => ui.homeScreen.On(), 0.15f);
+
+        btnBack.Transform.ScaleTo(0f, 0.5f).SetEase(Ease.InQuad);
+        btnBack.Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+        Off(true);
     }
 
     /// <summary>The drag sound; bound to the scroll view's begin-drag in the scene.</summary>
     public void DragScroll()
     {
-        // Built next: one-shot amthanhDrag on the sound source.
+        if (amthanhDrag == null)
+        {
+            return;
+        }
+        GameInitialize.instance?.soundSource?.PlayOneShot(amthanhDrag);
     }
 
     /// <summary>
@@ -64,7 +131,88 @@ public sealed class LevelScreen : Component
     /// </summary>
     public IEnumerator IESpawnBtnLv()
     {
-        // Built next: grid build or refresh, content height, scroll (1830 first build, 1525 refresh).
-        yield break;
+        if (btnLevels.Count == 0 && !buildStarted)
+        {
+            return FirstBuild();
+        }
+        return Refresh();
+    }
+
+    private IEnumerator FirstBuild()
+    {
+        buildStarted = true;
+        var origin = btnLevelSample.Transform.AnchoredPosition;
+        for (var i = 0; i < G_Var.LV_QUANTITY; i++)
+        {
+            var button = Templates.Instantiate(btnLevelSample, contentScrollView);
+            // Column i mod 3, row i div 3: level 1 at the template's place, rows going down.
+            button.Transform.AnchoredPosition = origin + GridOffset(i);
+            button.lv = i + 1;
+            button.UpdateState();
+            button.GameObject.SetActive(true);
+            btnLevels.Add(button);
+            // Spread over frames: the first frame makes one button, every later frame up to ten.
+            if (i % 10 == 0)
+            {
+                yield return null;
+            }
+        }
+
+        var height = ContentHeight();
+        if (G_Var.curLv >= FirstScrolledLevel)
+        {
+            scroll.VerticalNormalizedPositionTo(ScrollTo(height, FirstBuildScrollMargin), 0.1f).SetEase(Ease.Linear);
+        }
+        yield return null;
+    }
+
+    private IEnumerator Refresh()
+    {
+        for (var i = 0; i < btnLevels.Count; i++)
+        {
+            btnLevels[i].UpdateState();
+        }
+        // Height and scroll need the last button and the current level's: while the first build is still
+        // making them, it sets both itself when it ends.
+        if (btnLevels.Count >= G_Var.LV_QUANTITY)
+        {
+            var height = ContentHeight();
+            if (G_Var.curLv >= FirstScrolledLevel)
+            {
+                scroll.VerticalNormalizedPosition = ScrollTo(height, RefreshScrollMargin);
+            }
+        }
+        yield return null;
+    }
+
+    /// <summary>Where button <paramref name="i"/> (0-based) sits relative to the template.</summary>
+    public static Vector2 GridOffset(int i) => new(i % COL * D, -(i / COL) * D);
+
+    /// <summary>Makes the content exactly as tall as the grid (the last row's button included); the width stays.</summary>
+    private float ContentHeight()
+    {
+        var last = btnLevels[G_Var.LV_QUANTITY - 1].Transform.AnchoredPosition.Y;
+        var height = MathF.Abs(last - btnLevelSample.Transform.AnchoredPosition.Y) + D;
+        contentScrollView.SetSizeWithCurrentAnchors(Axis.Vertical, height);
+        return height;
+    }
+
+    /// <summary>
+    /// The vertical normalised position (1 = top) that brings the current level's row into view: its distance
+    /// below the third row over the scrollable height, with the scrollable height taken as height - margin.
+    /// </summary>
+    private float ScrollTo(float height, float margin)
+    {
+        var current = btnLevels[G_Var.curLv - 1].Transform.AnchoredPosition.Y;
+        var ninth = btnLevels[FirstScrolledLevel - 1].Transform.AnchoredPosition.Y;
+        return 1f - (MathF.Abs(current - ninth) / (height - margin));
+    }
+
+    private static void ReleaseLock()
+    {
+        if (UIManager.instance != null)
+        {
+            UIManager.instance.BlockSpam = false;
+        }
     }
 }

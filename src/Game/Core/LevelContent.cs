@@ -658,14 +658,10 @@ public sealed class LevelContent : Component
             Log.Warning("LevelContent: no services facade; the target cannot be unlocked by an advert");
             return;
         }
-        isRewardPending = true;
+        // Only an advert actually shown leaves a request out; when none can be shown the next tap may ask again.
+        var adverts = World.FindFirst<IAdvertManager>(includeInactive: true);
+        isRewardPending = adverts != null && adverts.CanShowRewardedAd;
         bridge.ShowReward(() => OnTargetReward(itemCell), RewardToast);
-        var notice = UIManager.instance?.pnNoReward;
-        if (notice != null && notice.IsAlive && notice.GameObject.ActiveSelf)
-        {
-            // No advert could be shown: nothing is out, so the next tap may ask again.
-            isRewardPending = false;
-        }
     }
 
     /// <summary>The reward for the target cell: the target flies to the fusion point and the level ends.</summary>

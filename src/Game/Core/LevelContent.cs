@@ -325,7 +325,12 @@ public sealed class LevelContent : Component
             StoreFound(index);
         }
 
-        if (result == Info.results)
+        if (isEnded)
+        {
+            // The advert ended the level while this pair was flying; the ending owns the shelf and the win.
+            FailurePath();
+        }
+        else if (result == Info.results)
         {
             TargetOutcome(result);
         }

@@ -9,6 +9,15 @@ namespace Game.Core;
 /// </summary>
 public sealed class ItemCell : Component
 {
+    /// <summary>The caption size every cell uses, whatever the template says.</summary>
+    public const int CaptionFontSize = 38;
+
+    /// <summary>The entry of <see cref="sptbg"/> that marks the target cell.</summary>
+    public const int TargetBackground = 0;
+
+    /// <summary>The highest tier a cell can show.</summary>
+    public const int MaxTier = 5;
+
     public Image imgBg = null!;
 
     public Image imgContent = null!;
@@ -29,13 +38,64 @@ public sealed class ItemCell : Component
 
     protected override void OnStarted()
     {
-        // Built next: caption font size 38.
+        if (txtContent != null)
+        {
+            txtContent.FontSize = CaptionFontSize;
+        }
     }
 
     /// <summary>1 to 5 when the background is the sprite of that tier (tested in order), otherwise 0.</summary>
     public int GetItemLv()
     {
-        // Built next: compare imgBg's sprite with sptbg[1..5], bounds-checked.
+        var shown = imgBg?.Sprite;
+        if (shown == null)
+        {
+            return 0;
+        }
+        // A short sptbg simply has fewer tiers to match; reading past its end must never throw mid-combination.
+        var last = Math.Min(MaxTier, sptbg.Length - 1);
+        for (var tier = 1; tier <= last; tier++)
+        {
+            if (sptbg[tier] != null && shown == sptbg[tier])
+            {
+                return tier;
+            }
+        }
         return 0;
+    }
+
+    /// <summary>True when the background is the target cell's.</summary>
+    public bool IsTargetCell()
+    {
+        var target = Background(TargetBackground, logMissing: false);
+        return target != null && imgBg?.Sprite == target;
+    }
+
+    /// <summary>
+    /// Entry <paramref name="index"/> of <see cref="sptbg"/>, or null with one log line when the template's
+    /// list is too short or the entry is unset (the cell then keeps whatever background it shows).
+    /// </summary>
+    public Sprite? Background(int index, bool logMissing = true)
+    {
+        if ((uint)index < (uint)sptbg.Length && sptbg[index] != null)
+        {
+            return sptbg[index];
+        }
+        if (logMissing)
+        {
+            Log.Error("ItemCell: the cell template has no background " + index.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " (it needs six: the target's and tiers 1 to 5)");
+        }
+        return null;
+    }
+
+    /// <summary>Shows background <paramref name="index"/>; a missing entry leaves the current one.</summary>
+    public void SetBackground(int index)
+    {
+        var sprite = Background(index);
+        if (sprite != null && imgBg != null)
+        {
+            imgBg.Sprite = sprite;
+        }
     }
 }

@@ -25,6 +25,8 @@ internal static class Program
         var world = new World();
         world.MakeCurrent();
         using var services = PlatformServices.RegisterDesktop(world, dataDirectory);
+        // The outside services are local stand-ins: analytics lines go to analytics.jsonl in the data directory.
+        Sdk.Analytics.JsonLinesAnalytics.Register(world);
         var resources = ResourceFolder.Find(options.Resources);
         if (resources != null)
         {

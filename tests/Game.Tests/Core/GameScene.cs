@@ -24,7 +24,7 @@ internal sealed class GameScene : IDisposable
 {
     public const string Collection = "Game scene";
 
-    public GameScene(string language = "en", Vector2? screenSize = null, int seed = 1)
+    public GameScene(string language = "en", Vector2? screenSize = null, int seed = 1, string? dataDirectory = null)
     {
         GameInitialize.instance = null;
         GameplayManager.instance = null;
@@ -32,7 +32,7 @@ internal sealed class GameScene : IDisposable
         LoadingScreen.intance = null;
         LocalizationManager.instance = null;
         Bridge.instance = null;
-        Host = new HeadlessHost(screenSize: screenSize, seed: seed, language: language);
+        Host = new HeadlessHost(dataDirectory, screenSize, seed, language);
     }
 
     public HeadlessHost Host { get; }

@@ -239,16 +239,31 @@ public sealed class GameplayScreen : Component
             Log.Warning("GameplayScreen: no services facade; no hint can be bought");
             return;
         }
-        // Every tap asks again. The hint is given only to the level that asked for it: a reward arriving after
-        // the player left or changed level must not open the panel over something else.
+        // The hint is given only to the level that asked for it: a reward arriving after the player left or
+        // changed level must not open the panel over something else.
         var asking = GameplayManager.instance?.curLv;
+        if (asking != null && hintAskedBy == asking && asking.IsAlive)
+        {
+            // One question at a time: a second tap while the advert is out for this level asks nothing more.
+            return;
+        }
+        // Only an advert actually shown leaves a request out; when none can be shown the next tap may ask again.
+        var adverts = World.FindFirst<IAdvertManager>(includeInactive: true);
+        hintAskedBy = adverts != null && adverts.CanShowRewardedAd ? asking : null;
         bridge.ShowReward(() => OpenHintFor(asking), HintToast);
     }
 
-    private static void OpenHintFor(LevelContent? asking)
+    /// <summary>The level whose hint advert is out and has not answered yet.</summary>
+    private LevelContent? hintAskedBy;
+
+    private void OpenHintFor(LevelContent? asking)
     {
+        if (hintAskedBy == asking)
+        {
+            hintAskedBy = null;
+        }
         var live = GameplayManager.instance?.curLv;
-        if (asking == null || live != asking || !asking.IsAlive)
+        if (asking == null || live != asking || !asking.IsAlive || asking.isEnded)
         {
             Log.Info("GameplayScreen: a hint reward came after its level ended; nothing opens");
             return;

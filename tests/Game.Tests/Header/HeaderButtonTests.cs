@@ -192,11 +192,11 @@ public class HeaderButtonTests
         s.StartLevel("lv2");
         s.Run(0.6f);
 
+        // A second tap while the advert is out asks nothing more.
         s.Host.Tap(s.Screen.btnHint.GameObject);
         s.Host.Tap(s.Screen.btnHint.GameObject);
-        Assert.Equal(GameplayScreen.HintToast, s.NextToast());
         Assert.Equal("A hint coming after ads video", s.NextToast());
-        Assert.Equal(2, adverts.Pending.Count);
+        Assert.Single(adverts.Pending);
 
         adverts.Pending[0]();
         s.StepFrame(); // the facade hands the reward over on its own frame step
@@ -205,7 +205,9 @@ public class HeaderButtonTests
         s.Hint.Off();
         s.Run(1f);
 
-        // The second advert pays out after the player has moved on to another level: nothing opens there.
+        // Answered, the button asks again; this advert pays out after the player has moved on: nothing opens there.
+        s.Host.Tap(s.Screen.btnHint.GameObject);
+        Assert.Equal(2, adverts.Pending.Count);
         s.StartLevel("lv3");
         adverts.Pending[1]();
         s.Run(0.5f);

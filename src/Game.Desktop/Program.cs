@@ -81,6 +81,9 @@ internal static class Program
     private static void LoadFirstScene(World world, CommandLine options, string? resources)
     {
         var scene = options.Scene ?? (resources == null ? null : StartupScene(resources));
+        // Naming one game type keeps the game assembly among this program's references, so the loader can
+        // find the game's component classes by name (an unused reference is dropped at compile time).
+        GC.KeepAlive(typeof(Game.Frontend.UIManager));
         if (scene != null && world.LoadScene(scene))
         {
             return;

@@ -48,11 +48,16 @@ public sealed class FirstSceneSmokeTests : IDisposable
     [InlineData("Canvas/Home/Toggles/Music")]
     public void EveryHomeButtonIsReachableByATap(string path)
     {
+        // A returning player sees the home screen (a fresh start jumps straight into level 1).
+        using var returning = new GameScene();
+        returning.Store.SetInt("FIRST_OPEN", 0);
+        returning.Host.Boot(new ContentLibrary().Root, "Scenes/main");
+        returning.Run(0.3f);
         // Nothing transparent (the promotion slot, a label, a figure) may sit over a button and swallow the tap.
-        Assert.True(game.Host.Tap(path), path + " is covered by something else");
+        Assert.True(returning.Host.Tap(path), path + " is covered by something else");
     }
 
-    [Fact(Skip = "The level flow (SpawnLv, InitLevel and the home screen's first-open step) is still being written; enable this when it lands")]
+    [Fact]
     public void FreshStartLandsInLevelOneWithItsItemsOnTheShelf()
     {
         game.Run(1f);

@@ -347,6 +347,12 @@ public sealed class Resources
                 Log.Error(new ContentProblem(file, path + ".length", "expected a length in seconds (a number, not negative)").ToString());
             }
         }
+        else
+        {
+            // Without a stated length the clip lasts as long as its description plays; sources need the length
+            // before any sample is rendered (a looping track wraps at it).
+            clip.Length = Synthesis.Synthesizer.Length(definition);
+        }
         return clip;
     }
 

@@ -111,11 +111,14 @@ public sealed class ResourcesTests
         temp.Write("Art/cover.json", """{ "kind": "sprite", "shape": "gradient", "size": [1080, 1920] }""");
         temp.Write("Audio/theme.json", """{ "kind": "clip", "length": 32 }""");
         temp.Write("CrossTV.json", """{ "kind": "rendertexture", "width": 720, "height": 1280 }""");
+        temp.Write("Audio/fail.json", """{ "kind": "clip", "voices": [{ "wave": "square", "note": "A3", "duration": 0.25, "envelope": [0.01, 0.1, 0.6, 0.12] }] }""");
         var world = temp.NewWorld();
 
         var cover = world.Resources.Load<Sprite>("Art/cover")!;
         Assert.Equal(("cover", new Vector2(1080, 1920)), (cover.Name, cover.Size));
         Assert.Equal(32f, world.Resources.Load<AudioClip>("Audio/theme")!.Length);
+        // Without a stated length a clip lasts as long as its description plays (note plus release).
+        Assert.Equal(0.37f, world.Resources.Load<AudioClip>("Audio/fail")!.Length, 2);
         var tv = world.Resources.Load<RenderTexture>("CrossTV")!;
         Assert.Equal((720, 1280), (tv.Width, tv.Height));
     }

@@ -136,7 +136,7 @@ public sealed class GameplayScreen : Component
     public void On(bool isCanvasGroupFade)
     {
         // The release comes first: whatever goes wrong below, the player is never left locked out.
-        Utility.Delay(ReleaseLock, 0.5f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
 
         if (btnBack != null)
         {
@@ -160,13 +160,6 @@ public sealed class GameplayScreen : Component
         GameObject.SetActive(true);
     }
 
-    private static void ReleaseLock()
-    {
-        if (UIManager.instance != null)
-        {
-            UIManager.instance.BlockSpam = false;
-        }
-    }
 
     /// <summary>Forgets the live level and hides the screen.</summary>
     public void Off()
@@ -208,7 +201,7 @@ public sealed class GameplayScreen : Component
         if (levels == null || !levels.IsAlive)
         {
             Log.Error("GameplayScreen: no level screen to go back to; the input lock is released");
-            ReleaseLock();
+            UIManager.ReleaseBlockSpam();
             return;
         }
         levels.On(true);

@@ -126,7 +126,7 @@ public sealed class HomeScreen : Component
         }
 
         // The release is scheduled before the animations so a fault in them never leaves input locked.
-        Utility.Delay(ReleaseLock, 0.5f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
 
         GameObject.SetActive(true);
         canvasGroup.FadeTo(1f, 0.5f);
@@ -187,7 +187,7 @@ public sealed class HomeScreen : Component
             return;
         }
         // The book has no release of its own: the end of the twist frees input.
-        Punch(btnItems.Transform).OnComplete(ReleaseLock);
+        Punch(btnItems.Transform).OnComplete(UIManager.ReleaseBlockSpam);
         ui.pnItems.On();
     }
 
@@ -280,11 +280,4 @@ public sealed class HomeScreen : Component
         return true;
     }
 
-    private static void ReleaseLock()
-    {
-        if (UIManager.instance != null)
-        {
-            UIManager.instance.BlockSpam = false;
-        }
-    }
 }

@@ -68,7 +68,7 @@ public sealed class LevelScreen : Component
         }
 
         // The lock's release is scheduled before the work that could fail, so a fault never leaves input locked.
-        Utility.Delay(ReleaseLock, 0.5f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
 
         canvasGroup.Alpha = 0f;
         StartRoutine(IESpawnBtnLv());
@@ -208,11 +208,4 @@ public sealed class LevelScreen : Component
         return 1f - (MathF.Abs(current - ninth) / (height - margin));
     }
 
-    private static void ReleaseLock()
-    {
-        if (UIManager.instance != null)
-        {
-            UIManager.instance.BlockSpam = false;
-        }
-    }
 }

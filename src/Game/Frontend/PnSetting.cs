@@ -48,7 +48,7 @@ public sealed class PnSetting : Component
     public void On()
     {
         // The release is scheduled before anything that could fail, so the home screen never stays locked.
-        Utility.Delay(ReleaseLock, 0.41f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, 0.41f);
         UpdateState();
         PanelAnimation.Prepare(imgFog, canvasGroup);
         GameObject.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class PnSetting : Component
             }
             ui.BlockSpam = true;
         }
-        PanelAnimation.Close(imgFog, canvasGroup, GameObject, fadesInQuad: true, closed: ReleaseLock);
+        PanelAnimation.Close(imgFog, canvasGroup, GameObject, fadesInQuad: true, closed: UIManager.ReleaseBlockSpam);
     }
 
     public void ClickClose() => Off();
@@ -150,11 +150,4 @@ public sealed class PnSetting : Component
 
     private static void Punch(RectTransform transform) => transform.PunchScale(ButtonPunch, 0.3f, 10, 1f);
 
-    private static void ReleaseLock()
-    {
-        if (UIManager.instance != null)
-        {
-            UIManager.instance.BlockSpam = false;
-        }
-    }
 }

@@ -66,7 +66,7 @@ public sealed class PnWin : Component
 
         // The combination engine locked input when the target was made; the player gets it back once the
         // panel covers the level.
-        imgFog.FadeTo(1f, 0.42f).SetEase(Ease.InQuad).OnComplete(ReleaseLock);
+        imgFog.FadeTo(1f, 0.42f).SetEase(Ease.InQuad).OnComplete(UIManager.ReleaseBlockSpam);
 
         imgCircle.FadeTo(1f, 0.42f).SetEase(Ease.InQuad);
         imgCircle.Transform.ScaleTo(1f, 0.42f).SetEase(Ease.InQuad);
@@ -168,7 +168,7 @@ public sealed class PnWin : Component
         {
             return;
         }
-        Utility.Delay(ReleaseLock, 0.45f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, 0.45f);
         Off();
     }
 
@@ -283,11 +283,4 @@ public sealed class PnWin : Component
         return true;
     }
 
-    private static void ReleaseLock()
-    {
-        if (UIManager.instance != null)
-        {
-            UIManager.instance.BlockSpam = false;
-        }
-    }
 }

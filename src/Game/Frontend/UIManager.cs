@@ -51,6 +51,18 @@ public sealed class UIManager : Component
     [NonSerialized]
     public bool BlockSpam;
 
+    /// <summary>
+    /// Clears the input lock of the registry, if there is one. Release timers are never cancelled and may fire
+    /// after the scene changed, so they go through here rather than holding the registry themselves.
+    /// </summary>
+    public static void ReleaseBlockSpam()
+    {
+        if (instance != null)
+        {
+            instance.BlockSpam = false;
+        }
+    }
+
     protected override void OnCreated()
     {
         instance = this;

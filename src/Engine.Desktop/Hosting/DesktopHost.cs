@@ -17,6 +17,7 @@ public sealed class DesktopHost : IDisposable
     private World world;
     private readonly MouseInput mouse = new();
     private bool open;
+    private double nextFrameAt;
 
     private DesktopHost(World world, DesktopHostOptions options)
     {
@@ -36,7 +37,9 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFramesPerSecond)); // 0: as fast as it can (benchmarks)
+        // The host paces frames itself (0: as fast as it can, for benchmarks), so that it can read the mouse
+        // between frames: a click whose press and release both fall between two frames would otherwise be lost.
+        Raylib.SetTargetFPS(0);
         var host = new DesktopHost(world, options) { open = true };
         host.UpdateScreenSize();
         return host;
@@ -93,7 +96,6 @@ public sealed class DesktopHost : IDisposable
     {
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaximumFrameSeconds);
         UpdateScreenSize();
-        mouse.Poll(world);
         world.Step(dt);
         AfterStep?.Invoke(world);
         Audio?.Update();
@@ -108,7 +110,32 @@ public sealed class DesktopHost : IDisposable
             done = true;
         }
         Raylib.EndDrawing();
+        // EndDrawing has just read the window's events.
+        mouse.Poll(world);
+        WaitForNextFrame();
         return !done;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, reading input about every millisecond: quick taps (a touchpad's tap
+    /// sends its press and release together) are caught and handed to the next step in order.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        var fps = options.TargetFramesPerSecond;
+        if (fps <= 0)
+        {
+            return;
+        }
+        var period = 1.0 / fps;
+        var now = Raylib.GetTime();
+        nextFrameAt = nextFrameAt <= 0 || now - nextFrameAt > period ? now + period : nextFrameAt + period;
+        while (Raylib.GetTime() < nextFrameAt)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            mouse.Poll(world);
+        }
     }
 
     private void UpdateScreenSize()

@@ -114,6 +114,10 @@ public sealed class HomeScreen : Component
     /// <summary>Shows the screen; called by the level grid's back button and the win panel's Home.</summary>
     public void On()
     {
+        // The release is scheduled before anything else so a broken button or a failed animation below never
+        // leaves input locked.
+        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
+
         btnLv.Transform.LocalScale = Vector3.One;
         btnSetting.Transform.LocalScale = Vector3.Zero;
         btnSetting.Transform.LocalRotation = 0f;
@@ -124,9 +128,6 @@ public sealed class HomeScreen : Component
         {
             playImage.Color = Color.White;
         }
-
-        // The release is scheduled before the animations so a fault in them never leaves input locked.
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
 
         GameObject.SetActive(true);
         canvasGroup.FadeTo(1f, 0.5f);

@@ -53,6 +53,10 @@ public sealed class LevelScreen : Component
     /// <summary>Shows the grid; with <paramref name="isBtnBackEff"/> the back button grows and spins in.</summary>
     public void On(bool isBtnBackEff)
     {
+        // The lock's release is scheduled before anything else, so a broken back button or a failed
+        // animation below never leaves input locked.
+        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
+
         GameObject.SetActive(true);
         var back = btnBack.Transform;
         back.LocalRotation = 0f;
@@ -66,9 +70,6 @@ public sealed class LevelScreen : Component
         {
             back.LocalScale = Vector3.Zero;
         }
-
-        // The lock's release is scheduled before the work that could fail, so a fault never leaves input locked.
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
 
         canvasGroup.Alpha = 0f;
         StartRoutine(IESpawnBtnLv());

@@ -187,12 +187,15 @@ public class WinPanelTests
         scene.RunTo(tapped, 0.51);
         // Home also fades the in-play screen away; Replay and Next leave it for the next level.
         Assert.Equal(name == "Home" ? 0f : 1f, scene.Gameplay.canvasGroup.Alpha, 3);
-        // The panel never frees the lock itself: the next level or the home screen does. (This scene has no
-        // level templates, so for Replay and Next the level flow's missing-level fallback frees it instead.)
-        scene.RunTo(tapped, 1.0);
+        // The panel never frees the lock itself: the next level or the home screen does, the home screen 0.5 s
+        // after it opens at 0.2 s. (This scene has no level templates, so for Replay and Next the level flow's
+        // missing-level fallback frees it instead.)
         if (name == "Home")
         {
+            scene.RunTo(tapped, 0.68);
             Assert.True(scene.Ui.BlockSpam);
+            scene.RunTo(tapped, 0.72);
+            Assert.False(scene.Ui.BlockSpam);
         }
     }
 

@@ -158,6 +158,44 @@ public class HomeScreenTests
         Assert.Equal(0f, scene.Home.btnSetting.Transform.LocalRotation, 2);
     }
 
+    /// <summary>
+    /// A screen that opens with a broken button (a scene fault) still hands input back on time: the release
+    /// must not depend on the resets and animations that come before it.
+    /// </summary>
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Levels")]
+    public void A_screen_opening_with_a_broken_button_still_frees_input_at_0_5_s(string screen)
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("FIRST_OPEN", 0);
+        scene.Build();
+        scene.FinishGrid();
+        Action open;
+        if (screen == "Home")
+        {
+            scene.Home.btnLv = null!;
+            open = scene.Home.On;
+        }
+        else
+        {
+            scene.Levels.btnBack = null!;
+            open = () => scene.Levels.On(true);
+        }
+        scene.UI.BlockSpam = true;
+        using var log = Log.Capture();
+
+        // Opened from a timed step, as every transition does.
+        var start = scene.Now;
+        Utility.Delay(open, 0.1f);
+        scene.RunUntil(start + 0.55);
+        Assert.True(scene.UI.BlockSpam);
+        scene.RunUntil(start + 0.65);
+
+        Assert.NotEmpty(log.Errors);
+        Assert.False(scene.UI.BlockSpam);
+    }
+
     [Fact]
     public void The_sound_and_music_icons_toggle_while_input_is_locked_and_the_switches_outlive_the_run()
     {

@@ -46,27 +46,20 @@ public sealed class PnWin : Component
     /// <summary>Opens the panel; called by the level flow's win.</summary>
     public void On()
     {
-        imgCircle.Color = Color.White.WithAlpha(0f);
-        imgCircle.Transform.LocalScale = new Vector3(1.8f, 1.8f, 0f);
-        imgFog.Color = Color.White.WithAlpha(0f);
-
-        canvasGroup.Alpha = 0f;
-        cgChildRoot.Alpha = 0f;
-        canvasGroup.Transform.LocalScale = Vector3.One;
-
-        btnReplay.Transform.LocalScale = Vector3.Zero;
-        btnHome.Transform.LocalScale = Vector3.Zero;
-        // The last win's pulse would fight this win's pop.
-        KillPulse();
-        btnNext.Transform.LocalScale = Vector3.Zero;
-
-        GameObject.SetActive(true);
-
-        MoveLevelIntoMask();
-
-        // The combination engine locked input when the target was made; the player gets it back once the
-        // panel covers the level.
-        imgFog.FadeTo(1f, 0.42f).SetEase(Ease.InQuad).OnComplete(UIManager.ReleaseBlockSpam);
+        // The lock that the combination engine set when the target was made has no other release: if any
+        // step up to the fog's fade fails (a broken scene), it is still released when the fog would have been in.
+        Tween? fogIn = null;
+        try
+        {
+            fogIn = Prepare();
+        }
+        finally
+        {
+            if (fogIn == null)
+            {
+                Utility.Delay(UIManager.ReleaseBlockSpam, 0.42f);
+            }
+        }
 
         imgCircle.FadeTo(1f, 0.42f).SetEase(Ease.InQuad);
         imgCircle.Transform.ScaleTo(1f, 0.42f).SetEase(Ease.InQuad);
@@ -90,6 +83,35 @@ public sealed class PnWin : Component
         {
             Log.Exception("PnWin: the cross-promotion view could not be asked for", e);
         }
+    }
+
+    /// <summary>
+    /// The opening up to the fog's fade: the looks reset, the panel shown, the finished level moved into the
+    /// mask, the fog faded in. Returns the fog's fade, whose end gives the player input back.
+    /// </summary>
+    private Tween Prepare()
+    {
+        imgCircle.Color = Color.White.WithAlpha(0f);
+        imgCircle.Transform.LocalScale = new Vector3(1.8f, 1.8f, 0f);
+        imgFog.Color = Color.White.WithAlpha(0f);
+
+        canvasGroup.Alpha = 0f;
+        cgChildRoot.Alpha = 0f;
+        canvasGroup.Transform.LocalScale = Vector3.One;
+
+        btnReplay.Transform.LocalScale = Vector3.Zero;
+        btnHome.Transform.LocalScale = Vector3.Zero;
+        // The last win's pulse would fight this win's pop.
+        KillPulse();
+        btnNext.Transform.LocalScale = Vector3.Zero;
+
+        GameObject.SetActive(true);
+
+        MoveLevelIntoMask();
+
+        // The combination engine locked input when the target was made; the player gets it back once the
+        // panel covers the level.
+        return imgFog.FadeTo(1f, 0.42f).SetEase(Ease.InQuad).OnComplete(UIManager.ReleaseBlockSpam);
     }
 
     /// <summary>Closes the panel.</summary>

@@ -65,6 +65,22 @@ public class WinPanelTests
     }
 
     [Fact]
+    public void A_broken_panel_still_gives_input_back_when_its_fog_would_have_been_in()
+    {
+        using var scene = new PanelScene();
+        scene.Win.btnHome = null!; // a scene fault in the opening's resets
+        scene.Ui.BlockSpam = true;
+        var start = scene.Now;
+
+        // The level flow logs a failing panel and goes on; the lock it took at the target has no other release.
+        Assert.ThrowsAny<Exception>(scene.Win.On);
+        scene.RunTo(start, 0.38);
+        Assert.True(scene.Ui.BlockSpam);
+        scene.RunTo(start, 0.45);
+        Assert.False(scene.Ui.BlockSpam);
+    }
+
+    [Fact]
     public void Reopening_kills_the_last_pulse_so_Next_stays_hidden_until_its_own_pop()
     {
         using var scene = new PanelScene();

@@ -147,6 +147,20 @@ public sealed class HomeScreen : Component
             return;
         }
 
+        // The screen change happens under the full cover (0.625 s); the in-play screen releases the lock.
+        // Started before the button's animation, so a broken Play button never keeps the player (and input)
+        // on the menu.
+        var cover = LoadingScreen.intance;
+        if (cover == null)
+        {
+            Log.Warning("HomeScreen: no loading cover; Play switches without it");
+            GoToPlay();
+        }
+        else
+        {
+            cover.ShowLoading(null, GoToPlay, 1.25f);
+        }
+
         // Play pops, then shrinks away with one backward turn while the cover comes down.
         var play = btnPlay.Transform;
         play.ScaleTo(1.1f, 0.1f).OnComplete(() =>
@@ -154,16 +168,6 @@ public sealed class HomeScreen : Component
             play.ScaleTo(0f, 0.8f).SetDelay(0.3f);
             play.RotateTo(-360f, 0.8f, RotateMode.Beyond360).SetDelay(0.3f);
         });
-
-        // The screen change happens under the full cover (0.625 s); the in-play screen releases the lock.
-        var cover = LoadingScreen.intance;
-        if (cover == null)
-        {
-            Log.Warning("HomeScreen: no loading cover; Play switches without it");
-            GoToPlay();
-            return;
-        }
-        cover.ShowLoading(null, GoToPlay, 1.25f);
     }
 
     public void ClickLevel()

@@ -95,6 +95,23 @@ public class HomeScreenTests
         Assert.False(scene.Cover.imgLoading.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Play_with_a_broken_button_still_goes_into_the_level_and_frees_input()
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("FIRST_OPEN", 0);
+        scene.Build();
+        scene.Host.Run(0.5f);
+        scene.Home.btnPlay = null!; // a scene fault: the button's own animation cannot run
+        var start = scene.Now;
+
+        Assert.ThrowsAny<Exception>(scene.Home.ClickPlay);
+        scene.RunUntil(start + 0.65);
+        Assert.False(scene.Home.GameObject.ActiveSelf);
+        scene.RunUntil(start + 1.2);
+        Assert.False(scene.UI.BlockSpam);
+    }
+
     /// <summary>
     /// Each row: the button tapped first (which takes the lock), the moment its own transition frees input,
     /// and a second button tapped at once, whose effect must not happen.

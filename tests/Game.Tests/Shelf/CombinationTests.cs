@@ -114,6 +114,39 @@ public class CombinationTests
         Assert.True(float.IsFinite(level.scrollRect.NormalizedPosition.X));
     }
 
+    /// <summary>
+    /// A kept result new to the shelf fills one more circle of the step bar, 1.2 s after the kept step, but
+    /// never the last one (making the target fills that) and never on a one-step bar; an item made again
+    /// fills nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 0, 1, 1)]
+    [InlineData(2, 1, 1, 1)]
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(3, 0, 2, 1)] // the second bicycle is already on the shelf
+    public void A_new_kept_result_fills_a_step_unless_it_is_the_last(int steps, int filledBefore, int bicycles, int filledAfter)
+    {
+        using var s = new ShelfScene();
+        s.Spawn(9, steps);
+        for (var i = 0; i < steps; i++)
+        {
+            var circle = new GameObject("Circle" + i, s.World).AddComponent<Image>();
+            circle.Transform.SetParent(s.Screen.Transform);
+            s.Screen.ShowNut.Add(circle);
+        }
+        s.Screen.nbBuoc = filledBefore;
+
+        for (var i = 0; i < bicycles; i++)
+        {
+            s.Pair("wheel", "wheel");
+            s.Run(3.2f);
+        }
+        s.Run(1.6f);
+
+        Assert.Equal(filledAfter, s.Screen.nbBuoc);
+        Assert.False(s.Locked);
+    }
+
     [Fact]
     public void Taps_while_a_pair_combines_are_ignored_sound_and_punch_included()
     {

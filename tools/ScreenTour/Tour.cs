@@ -52,15 +52,16 @@ internal sealed class Tour
         FailedPair();
         d.Shot("06-failed-pair");
         WaitForShelf();
-        ShowHints("07-hint-one");
+        // With hints left, the hint button asks for an advert; there is none, so the notice says so.
         d.Tap(UI.gameplayScreen.btnHint.GameObject);
         d.Wait(0.8);
-        d.Shot("08-notice");
+        d.Shot("07-notice");
         if (UI.pnNoReward != null)
         {
             d.Tap(UI.pnNoReward.GameObject);
             d.Wait(0.8);
         }
+        ShowHints("08-hint-one");
         PlayToWin(1);
         d.Shot("09-win");
 
@@ -107,6 +108,13 @@ internal sealed class Tour
         d.WaitUntil(() => UI.pnRate.GameObject.ActiveInHierarchy, 5, "the rate panel");
         d.Wait(1.2);
         d.Shot("16-rate");
+        // A chosen star brings in the rate button with its face.
+        if (UI.pnRate.imgStars.Length >= 4)
+        {
+            d.Tap(UI.pnRate.imgStars[3].GameObject);
+            d.Wait(1.0);
+            d.Shot("17-rate-chosen");
+        }
     }
 
     /// <summary>Taps a level's button on the grid, scrolling the grid until the button can be touched.</summary>
@@ -141,6 +149,8 @@ internal sealed class Tour
         d.Wait(1.2);
         d.Shot(name);
         Close(hint.GameObject, hint.ClickClose);
+        // Back to the hints a player has actually paid for, so the hint button behaves as before.
+        hint.LoadHint();
     }
 
     /// <summary>Two cells that make nothing; waits until the copies are shaking.</summary>

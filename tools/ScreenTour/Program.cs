@@ -1,0 +1,98 @@
+using Engine;
+using Engine.Desktop;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Hosting;
+using Engine.Desktop.Rendering;
+using Game.Frontend;
+
+namespace ScreenTour;
+
+/// <summary>
+/// Opens the real game in a window on a fresh data directory seeded with a returning player's progress and
+/// walks through every screen and panel, saving a PNG of each: --out DIR --lang en|vn [--resources DIR].
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        string? outDirectory = null;
+        var language = Language.EN;
+        string? resources = null;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--out":
+                    outDirectory = args[i + 1];
+                    break;
+                case "--lang":
+                    language = args[i + 1] == Language.VN ? Language.VN : Language.EN;
+                    break;
+                case "--resources":
+                    resources = args[i + 1];
+                    break;
+            }
+        }
+        if (outDirectory == null)
+        {
+            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR]");
+            return 2;
+        }
+        Directory.CreateDirectory(outDirectory);
+        resources ??= FindResources();
+        if (resources == null)
+        {
+            Console.Error.WriteLine("No resources folder found; pass --resources DIR");
+            return 2;
+        }
+
+        var data = new DataDirectory(Path.Combine(Path.GetTempPath(), "screen-tour-" + Guid.NewGuid().ToString("N")));
+        ProgressSeed.Write(data.Ensure(), language);
+        using var logs = PlatformServices.AddDesktopLogSinks(data);
+        var world = new World();
+        world.MakeCurrent();
+        using var services = PlatformServices.RegisterDesktop(world, data);
+        Sdk.Analytics.JsonLinesAnalytics.Register(world);
+        world.Resources.RootDirectory = resources;
+
+        var host = DesktopHost.Open(world, new DesktopHostOptions { Width = 540, Height = 960 });
+        if (host == null)
+        {
+            return 1;
+        }
+        using (host)
+        {
+            var audio = new RaylibAudioDevice();
+            if (ReferenceEquals(AudioDevices.Install(world, audio), audio))
+            {
+                host.Audio = audio;
+            }
+            var fonts = DesktopArt.FindFonts();
+            host.Renderer = new Renderer(DesktopArt.SpritePixels(), fonts.Regular, fonts.Bold);
+            if (!world.LoadScene("Scenes/main"))
+            {
+                Console.Error.WriteLine("The first scene could not be loaded from " + resources);
+                return 1;
+            }
+            host.Renderer.Preload(world);
+            var driver = new WindowDriver(host, outDirectory);
+            new Tour(driver).Run();
+            host.Audio?.Close();
+            Console.WriteLine(driver.Saved.Count + " screenshots in " + Path.GetFullPath(outDirectory));
+        }
+        return 0;
+    }
+
+    private static string? FindResources()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "resources");
+            if (File.Exists(Path.Combine(candidate, "startup.json")))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}

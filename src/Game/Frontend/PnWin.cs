@@ -205,12 +205,8 @@ public sealed class PnWin : Component
         }
         try
         {
-            // The finished scene stays where the player saw it, now framed by the circle, and shows what was made.
+            // The finished scene stays where the player saw it, now framed by the circle.
             level.Transform.SetParent(rtMask, keepWorldPlace: true);
-            foreach (var picture in level.resultItem)
-            {
-                picture?.FadeTo(1f, 0.42f).SetEase(Ease.InQuad);
-            }
         }
         catch (Exception e)
         {

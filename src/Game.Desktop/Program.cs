@@ -1,9 +1,6 @@
 using System.Text.Json;
 using Engine;
-using Engine.Desktop;
-using Engine.Desktop.Audio;
 using Engine.Desktop.Hosting;
-using Engine.Desktop.Rendering;
 
 namespace Game.Desktop;
 
@@ -48,15 +45,9 @@ internal static class Program
         }
         using (host)
         {
-            var audio = new RaylibAudioDevice();
-            if (ReferenceEquals(AudioDevices.Install(world, audio), audio))
-            {
-                host.Audio = audio;
-            }
-            var fonts = DesktopArt.FindFonts();
-            host.Renderer = new Renderer(DesktopArt.SpritePixels(), fonts.Regular, fonts.Bold);
+            var renderer = host.AttachAudioAndRenderer();
             LoadFirstScene(world, options, resources);
-            host.Renderer.Preload(world);
+            renderer.Preload(world);
             var code = host.Run();
             if (host.Audio != null)
             {

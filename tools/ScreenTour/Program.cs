@@ -1,8 +1,5 @@
 using Engine;
-using Engine.Desktop;
-using Engine.Desktop.Audio;
 using Engine.Desktop.Hosting;
-using Engine.Desktop.Rendering;
 using Game.Frontend;
 
 namespace ScreenTour;
@@ -62,19 +59,13 @@ internal static class Program
         }
         using (host)
         {
-            var audio = new RaylibAudioDevice();
-            if (ReferenceEquals(AudioDevices.Install(world, audio), audio))
-            {
-                host.Audio = audio;
-            }
-            var fonts = DesktopArt.FindFonts();
-            host.Renderer = new Renderer(DesktopArt.SpritePixels(), fonts.Regular, fonts.Bold);
+            var renderer = host.AttachAudioAndRenderer();
             if (!world.LoadScene("Scenes/main"))
             {
                 Console.Error.WriteLine("The first scene could not be loaded from " + resources);
                 return 1;
             }
-            host.Renderer.Preload(world);
+            renderer.Preload(world);
             var driver = new WindowDriver(host, outDirectory);
             new Tour(driver).Run();
             host.Audio?.Close();

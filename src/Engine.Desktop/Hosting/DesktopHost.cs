@@ -68,6 +68,23 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True once the screenshot was written.</summary>
     public bool ShotTaken { get; private set; }
 
+    /// <summary>
+    /// Gives the window its real outputs: the Raylib audio device when one opens (the world keeps the null
+    /// device otherwise) and a renderer drawing the generated art with the fonts found on this machine.
+    /// </summary>
+    public Rendering.Renderer AttachAudioAndRenderer()
+    {
+        var audio = new Audio.RaylibAudioDevice();
+        if (ReferenceEquals(AudioDevices.Install(world, audio), audio))
+        {
+            Audio = audio;
+        }
+        var fonts = DesktopArt.FindFonts();
+        var renderer = new Rendering.Renderer(DesktopArt.SpritePixels(), fonts.Regular, fonts.Bold);
+        Renderer = renderer;
+        return renderer;
+    }
+
     /// <summary>Runs frames until the window closes or the screenshot is taken; returns the process exit code.</summary>
     public int Run()
     {

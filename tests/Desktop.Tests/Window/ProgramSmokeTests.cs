@@ -28,7 +28,7 @@ public sealed class ProgramSmokeTests
         Assert.Contains(log, line => line.Contains("Screenshot written", StringComparison.Ordinal));
     }
 
-    private static string ProgramPath()
+    internal static string ProgramPath()
     {
         // The tests sit in tests/Desktop.Tests/bin/<configuration>/<framework>/; the program builds beside them.
         var here = new DirectoryInfo(AppContext.BaseDirectory);

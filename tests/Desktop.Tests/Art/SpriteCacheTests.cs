@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Desktop.Art;
 
 namespace Desktop.Tests.Art;
@@ -61,18 +62,10 @@ public class SpriteCacheTests : IClassFixture<ArtFontsFixture>
         cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
 
         // The renderer asks every frame: a hit must not feed the garbage collector.
-        // A test running beside this one can add a one-off allocation to a window; a steady one shows in all.
-        var least = long.MaxValue;
-        for (var window = 0; window < 3 && least > 0; window++)
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < 100; frame++)
-            {
-                cache.Get(star, 64, 64);
-                cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
-            }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+            cache.Get(star, 64, 64);
+            cache.Get(pill, 80, 40, unitsToPixels: 0.5f);
+        }, roundsPerWindow: 100));
     }
 }

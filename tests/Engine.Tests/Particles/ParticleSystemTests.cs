@@ -184,7 +184,7 @@ public sealed class ParticleSystemTests
         Run(120);
 
         var i = 0;
-        var allocated = SteadyState.AllocatedBytes(() =>
+        var allocated = AllocationMeter.SteadyStateBytes(() =>
         {
             ps.Transform.Position = new Vector3(MathF.Sin(i++ * 0.1f), 0f, 0f);
             world.Step(1f / 60f);

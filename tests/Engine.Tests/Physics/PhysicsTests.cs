@@ -103,7 +103,7 @@ public sealed class PhysicsTests
         apple.BodyType = BodyType.Dynamic;
         Run(3f);
 
-        Assert.Equal(0, SteadyState.AllocatedBytes(() => Run(5f / 60f)));
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(() => Run(5f / 60f)));
         Assert.Equal(1, world.Physics.ContactCount);
     }
 

@@ -35,7 +35,7 @@ public class TweenAllocationTests
         }
         world.Frames(10);
 
-        var allocated = SteadyState.AllocatedBytes(() => world.Frames(6));
+        var allocated = AllocationMeter.SteadyStateBytes(() => world.Frames(6));
 
         Assert.Equal(0, allocated);
         Assert.Equal(300, world.Tweens.Count);

@@ -42,7 +42,7 @@ public class SteadyStateTests
         // Two rounds reach every path once (first drag, first glide, first click) before counting.
         Gestures();
         Gestures();
-        var allocated = SteadyState.AllocatedBytes(Gestures, roundsPerWindow: 5);
+        var allocated = AllocationMeter.SteadyStateBytes(Gestures, roundsPerWindow: 5);
 
         Assert.True(clicks > 0);
         Assert.Equal(0L, allocated);

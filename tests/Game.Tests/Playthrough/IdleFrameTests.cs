@@ -1,3 +1,4 @@
+using Engine;
 using Game.Tests.Core;
 
 namespace Game.Tests.Playthrough;
@@ -13,14 +14,6 @@ public class IdleFrameTests
         game.RunUntil(() => game.Live != null, 3f, "the first level");
         game.Host.Run(1f);
 
-        // The least of a few windows: a one-off allocation beside the test cannot fail it, a steady one shows in all.
-        var least = long.MaxValue;
-        for (var window = 0; window < 3 && least > 0; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            game.Host.StepFrames(30);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, AllocationMeter.SteadyStateBytes(() => game.Host.StepFrames(30), roundsPerWindow: 1));
     }
 }

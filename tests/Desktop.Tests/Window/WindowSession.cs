@@ -28,7 +28,8 @@ public sealed class WindowSession : IDisposable
         thread.Start();
     }
 
-    public static string ShotFolder { get; } = Path.Combine(Path.GetTempPath(), "merge-tales-window-shots");
+    /// <summary>Where window tests save their screenshots; made on first use, so no test relies on another having run.</summary>
+    public static string ShotFolder { get; } = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "merge-tales-window-shots")).FullName;
 
     /// <summary>Runs <paramref name="action"/> on the window thread with the window showing <paramref name="world"/> through a fresh renderer.</summary>
     public T Run<T>(World world, Func<DesktopHost, T> action)

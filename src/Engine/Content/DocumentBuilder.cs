@@ -152,8 +152,6 @@ internal sealed class DocumentBuilder
                     if (isInstance)
                     {
                         var overrides = p.Value;
-                        // New children are built at once, so references anywhere in the document can find them.
-                        AddOverrideChildren(go, overrides, valuePath);
                         secondPass.Add(() => ApplyOverrides(go, overrides, valuePath));
                     }
                     else
@@ -343,47 +341,8 @@ internal sealed class DocumentBuilder
     }
 
     /// <summary>
-    /// The "children" of overrides: object entries added, in order, after the existing children of the object
-    /// at the override's path inside the copy (a stage filled with a level's own objects, for example).
-    /// </summary>
-    private void AddOverrideChildren(GameObject instance, JsonElement list, string path)
-    {
-        if (list.ValueKind != JsonValueKind.Array)
-        {
-            return;
-        }
-        var i = 0;
-        foreach (var entry in list.EnumerateArray())
-        {
-            var entryPath = ContentJson.Index(path, i++);
-            if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("children", out var children))
-            {
-                continue;
-            }
-            var childrenPath = ContentJson.Property(entryPath, "children");
-            if (children.ValueKind != JsonValueKind.Array)
-            {
-                context.Report(childrenPath, "expected a list of objects");
-                continue;
-            }
-            var objectPath = JsonElements.TryGetString(entry, "path", out var p) ? p : "";
-            var target = DocumentContext.Below(instance, objectPath, out var problem);
-            if (target == null)
-            {
-                context.Report(ContentJson.Property(entryPath, "path"), problem ?? "no object at '" + objectPath + "'");
-                continue;
-            }
-            var k = 0;
-            foreach (var child in children.EnumerateArray())
-            {
-                BuildObject(child, ContentJson.Index(childrenPath, k++), target.Transform);
-            }
-        }
-    }
-
-    /// <summary>
     /// One override: {"path": object below the instance ("" or "." for its root), then either "component" +
-    /// "field" + "value", or "active", "rect" or "name" for the object itself, or "children" to add below it}.
+    /// "field" + "value", or "active", "rect" or "name" for the object itself}.
     /// </summary>
     private void ApplyOverride(GameObject instance, JsonElement entry, string path)
     {
@@ -445,11 +404,8 @@ internal sealed class DocumentBuilder
                         context.Report(valuePath, "expected the object's name as a string");
                     }
                     break;
-                case "children":
-                    // Built with the copy itself (AddOverrideChildren).
-                    break;
                 default:
-                    context.Report(valuePath, "unknown key '" + property.Name + "' in an override (expected path, component, field, value, active, rect, name, children)");
+                    context.Report(valuePath, "unknown key '" + property.Name + "' in an override (expected path, component, field, value, active, rect, name)");
                     break;
             }
         }

@@ -160,37 +160,6 @@ public sealed class TemplateLoadTests
     }
 
     [Fact]
-    public void Override_children_go_below_the_object_at_their_path_and_references_reach_them_from_either_side()
-    {
-        using var temp = new TempResources();
-        temp.Write("Base.json", TemplateWith("""{ "name": "B", "children": [{ "name": "Stage", "children": [{ "name": "Card" }] }] }"""));
-        temp.Write("Child.json", TemplateWith("""
-            {
-              "template": "Base",
-              "components": [{ "type": "ValueSink", "self": { "ref": "Stage/Sun" } }],
-              "overrides": [
-                { "path": "Stage", "children": [
-                  { "name": "Sun", "components": [{ "type": "ValueSink", "self": { "ref": "Stage/Card" }, "parentRect": { "ref": ".." } }] }
-                ] }
-              ]
-            }
-            """));
-        var world = temp.NewWorld();
-        using var log = Log.Capture();
-
-        var root = world.Resources.Load<Template>("Child")!.Root;
-
-        Assert.Empty(log.Lines);
-        var stage = root.Find("Stage")!;
-        Assert.Equal(new[] { "Card", "Sun" }, stage.Transform.Children.Select(c => c.GameObject.Name));
-        var sun = stage.Transform.Children[1].GameObject;
-        Assert.Same(sun, root.GetComponent<ValueSink>()!.self);
-        Assert.Same(root.Find("Stage/Card"), sun.GetComponent<ValueSink>()!.self);
-        Assert.Same(stage.Transform, sun.GetComponent<ValueSink>()!.parentRect);
-        Assert.Single(world.Resources.Load<Template>("Base")!.Root.Find("Stage")!.Transform.Children);
-    }
-
-    [Fact]
     public void Override_errors_name_the_override_and_a_template_cannot_nest_itself()
     {
         using var temp = new TempResources();

@@ -39,6 +39,11 @@ public static class LevelTemplateText
     /// <summary>The template of one catalogue entry.</summary>
     public static string Render(LVInfo info)
     {
+        var clip = "Audio/reveal_" + RevealNumber(info.id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (BespokeScenes.Has(info.id))
+        {
+            return BespokeScenes.Render(info, clip);
+        }
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, WriterOptions))
         {

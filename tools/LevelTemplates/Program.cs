@@ -11,6 +11,14 @@ foreach (var (name, text) in LevelTemplateText.All())
     written++;
 }
 Console.WriteLine("Wrote " + written + " level templates to " + folder);
+// The figures and pictures of the hand-made scenes live beside the level folder.
+var resources = Path.GetDirectoryName(Path.GetFullPath(folder))!;
+foreach (var (path, text) in BespokeScenes.Assets())
+{
+    var file = Path.Combine(resources, path);
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    File.WriteAllText(file, text, new System.Text.UTF8Encoding(false));
+}
 return 0;
 
 static string RepositoryRoot()

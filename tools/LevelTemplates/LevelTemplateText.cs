@@ -56,17 +56,63 @@ public static class LevelTemplateText
             Override(w, "Scene/Result", "Image", "sprite", "LvItem/" + info.results);
             Override(w, "", "LevelContent", "amthanh", "Audio/reveal_" + RevealNumber(info.id).ToString(System.Globalization.CultureInfo.InvariantCulture));
             w.WriteEndArray();
+            WriteRevealScript(w, TemplateNumber(info.id));
             w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
     }
 
+    /// <summary>
+    /// The reveal script on the template's root: the Show/Hide scene naming its row on templates 52 to 200 (but
+    /// 112, which has a script of its own), the list-driven one on templates 201 to 270. Lists start empty.
+    /// </summary>
+    private static void WriteRevealScript(Utf8JsonWriter w, int number)
+    {
+        string[] lists;
+        if (number >= 52 && number <= 200 && number != 112)
+        {
+            lists = ["skeNcShow", "skeNcHide", "Show", "Hide"];
+        }
+        else if (number >= 201 && number <= 270)
+        {
+            lists = ["skeNc", "nameAnimA", "nameAnimB", "skeNcShow", "skeNcHide", "Show", "Hide", "objShow", "objHide"];
+        }
+        else
+        {
+            return;
+        }
+        w.WriteStartArray("components");
+        w.WriteStartObject();
+        if (number <= 200)
+        {
+            w.WriteString("type", "ShowHideReveal");
+            w.WriteNumber("level", number);
+        }
+        else
+        {
+            w.WriteString("type", "LevelAll");
+        }
+        foreach (var list in lists)
+        {
+            w.WriteStartArray(list);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.WriteEndArray();
+    }
+
+    /// <summary>The number in a template id ("lv60" is 60); 0 when it has none.</summary>
+    public static int TemplateNumber(string id)
+    {
+        var digits = id.AsSpan().TrimStart("lv");
+        return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
     /// <summary>Levels cycle through the reveal sounds by the number in their id, so a template keeps its sound wherever it is played.</summary>
     public static int RevealNumber(string id)
     {
-        var digits = id.AsSpan().TrimStart("lv");
-        var n = int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 1;
+        var n = TemplateNumber(id);
         return ((Math.Max(n, 1) - 1) % RevealSounds) + 1;
     }
 

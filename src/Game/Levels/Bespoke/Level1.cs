@@ -43,7 +43,7 @@ public sealed class Level1 : Component
 
     protected override void OnStarted()
     {
-        levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+        levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
         if (levelContent == null)
         {
             return;
@@ -74,9 +74,9 @@ public sealed class Level1 : Component
 
     public void ClickItem(ItemCell itemCell) => hand?.ClickItem(itemCell);
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
-        .At(1.5f, () => { Reveal.Sound(amthanh); bodyApple.BodyType = BodyType.Dynamic; });
+        .At(1.5f, () => { RevealScript.PlayClip(amthanh); bodyApple.BodyType = BodyType.Dynamic; });
     // The rest follows the apple's contacts.
 
     /// <summary>The apple touched the girl's head: the after-animations, then the win. Only the first contact counts.</summary>
@@ -89,7 +89,7 @@ public sealed class Level1 : Component
         headHit = true;
         Utility.Delay(() => { skeBoy.Queue("p_m_02"); skeGirl.Queue("p_02"); skeNc.Queue("p_1"); }, AfterAnimations);
         var level = levelContent;
-        Utility.Delay(() => { if (level != null) Reveal.Win(level); }, WinAfterHead);
+        Utility.Delay(() => RevealScript.Win(this, level), WinAfterHead);
     }
 
     /// <summary>

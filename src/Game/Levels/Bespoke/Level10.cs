@@ -39,7 +39,7 @@ public sealed class Level10 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -48,7 +48,7 @@ public sealed class Level10 : Component
         imgSun.Transform.LocalScale = Vector3.Zero;
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => { imgSun.Transform.ScaleTo(curSunScale, 0.5f); imgSun.FadeTo(1f, 0.5f); })
         .At(1.5f, () =>
         {
@@ -61,6 +61,6 @@ public sealed class Level10 : Component
             imgCloud3.Transform.MoveXTo(-0.65f, 0.5f).SetRelative().SetEase(Ease.InQuad).SetDelay(0.25f);
             imgCloud4.FadeTo(0.35f, 0.5f).SetEase(Ease.InQuad).SetDelay(0.25f);
         })
-        .At(3.0f, () => { Reveal.Sound(amthanh); skeNc.Play("p_10_b"); })
+        .At(3.0f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("p_10_b"); })
         .Win(4.25f);
 }

@@ -28,20 +28,20 @@ public sealed class Level11 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_11_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             but1.FadeTo(0f, 0.5f);
             dongho1.Transform.RotateTo(180f, 0.3f).OnComplete(() => dongho2.FadeTo(1f, 0.3f));
         })
         .At(0.75f, () => but2.FadeTo(1f, 0.5f))
-        .At(1.5f, () => { Reveal.Sound(amthanh); skeNc.Play("n_11_b"); })
+        .At(1.5f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("n_11_b"); })
         .Win(2.5f);
 }

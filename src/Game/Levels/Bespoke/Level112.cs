@@ -22,15 +22,15 @@ public sealed class Level112 : Component
     /// <summary>The script's own reveal sound (the level's clip stays silent).</summary>
     public AudioClip amthanh = null!;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_112_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => skeNc.Play("n_112_b"))
-        .At(0.75f, () => { Reveal.Sound(amthanh); ThitBo.FadeTo(1f, 0.2f); })
+        .At(0.75f, () => { RevealScript.PlayClip(amthanh); ThitBo.FadeTo(1f, 0.2f); })
         .Win(2.5f);
 }

@@ -19,7 +19,7 @@ public sealed class Level12 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -27,8 +27,8 @@ public sealed class Level12 : Component
         girl.Play("g_12_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
-        .At(1.5f, () => { Reveal.Sound(amthanh); skeNc.Play("n_12_b"); girl.Play("g_12_b"); })
+        .At(1.5f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("n_12_b"); girl.Play("g_12_b"); })
         .Win(2.5f);
 }

@@ -25,18 +25,18 @@ public sealed class Level13 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_12_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             thugrac.FadeTo(1f, 0.5f);
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             nuoc.FadeAll(0f, 0.5f);
             levelContent!.resultItem.FadeAll(1f, 0.5f);
         })

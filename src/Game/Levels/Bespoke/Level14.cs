@@ -22,17 +22,17 @@ public sealed class Level14 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_14_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             Vay.FadeTo(1f, 0.5f);
             skeNc.Play("n_14_b");
             ChoQuan.FadeAll(0f, 0.5f);

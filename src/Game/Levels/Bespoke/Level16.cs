@@ -28,7 +28,7 @@ public sealed class Level16 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -36,10 +36,10 @@ public sealed class Level16 : Component
         skeNc2.Play("n_16_a2");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => { skeNc2.Play("n_16_b2"); levelContent!.resultItem.FadeAll(1f, 0.5f); })
         .At(0.75f, () => Dt.FadeTo(1f, 0.5f))
-        .At(1.5f, () => { Reveal.Sound(amthanh); skeNc.Play("n_16_b"); Ta1.FadeTo(0f, 0.5f); })
+        .At(1.5f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("n_16_b"); Ta1.FadeTo(0f, 0.5f); })
         .At(1.6f, () => Ta2.FadeTo(1f, 0.5f))
         .Win(2.5f);
 }

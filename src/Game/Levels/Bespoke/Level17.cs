@@ -19,7 +19,7 @@ public sealed class Level17 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -27,10 +27,10 @@ public sealed class Level17 : Component
         skeNc2.Play("n_17_a2");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             skeNc.Play("n_17_b");
             skeNc2.Play("n_17_b2");
             levelContent!.resultItem.FadeAll(1f, 0.5f);

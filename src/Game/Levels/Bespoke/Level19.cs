@@ -31,18 +31,18 @@ public sealed class Level19 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => mattrang.FadeTo(1f, 0.5f))
         .At(1.5f, () =>
         {
-            dausoi.FadeTo(1f, 0.5f).OnComplete(() => Reveal.Sound(amthanh));
+            dausoi.FadeTo(1f, 0.5f).OnComplete(() => RevealScript.PlayClip(amthanh));
             skeNc.FadeTo(0f, 0.5f);
             skeNc2.FadeTo(1f, 0.5f);
             soi1.FadeTo(0f, 0.5f);

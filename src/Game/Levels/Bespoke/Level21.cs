@@ -22,7 +22,7 @@ public sealed class Level21 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -30,8 +30,8 @@ public sealed class Level21 : Component
         Girl.Play("g_21_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => { skeNc.Play("n_21_b"); Nhan.FadeTo(1f, 0.4f); })
-        .At(1.5f, () => { Girl.Play("g_21_b"); Reveal.Sound(amthanh); })
+        .At(1.5f, () => { Girl.Play("g_21_b"); RevealScript.PlayClip(amthanh); })
         .Win(2.5f);
 }

@@ -19,14 +19,14 @@ public sealed class Level23 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_23_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
-        .At(0.45f, () => { Reveal.Sound(amthanh); skeNc.Play("n_23_b"); Bomtack.FadeTo(1f, 0.4f); })
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("n_23_b"); Bomtack.FadeTo(1f, 0.4f); })
         .Win(2.5f);
 }

@@ -19,15 +19,15 @@ public sealed class Level24 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_24_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => skeNc.Play("n_24_b"))
-        .At(0.75f, () => { Reveal.Sound(amthanh); ThitBo.FadeTo(1f, 0.4f); })
+        .At(0.75f, () => { RevealScript.PlayClip(amthanh); ThitBo.FadeTo(1f, 0.4f); })
         .Win(2.5f);
 }

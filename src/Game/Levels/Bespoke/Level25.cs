@@ -28,17 +28,17 @@ public sealed class Level25 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             skeNc.FadeTo(0f, 0.4f);
             skeNc2.FadeTo(1f, 0.4f);
             impact.FadeTo(0f, 0.2f);

@@ -25,18 +25,18 @@ public sealed class Level26 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => { XickNgon.FadeAll(1f, 0.4f); XickToang.FadeAll(0f, 0.4f); })
         .At(1.5f, () =>
         {
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             Reveal.CrossFade(skeNc, skeNc2, 0.4f);
         })
         .Win(2.5f);

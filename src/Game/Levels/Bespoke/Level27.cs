@@ -22,15 +22,15 @@ public sealed class Level27 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_27_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => skeNc.Play("n_27_b"))
-        .At(1.5f, () => { Co.FadeTo(1f, 0.4f); Doi.FadeTo(0f, 0.4f); Reveal.Sound(amthanh); })
+        .At(1.5f, () => { Co.FadeTo(1f, 0.4f); Doi.FadeTo(0f, 0.4f); RevealScript.PlayClip(amthanh); })
         .Win(2.5f);
 }

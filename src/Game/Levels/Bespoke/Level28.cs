@@ -22,7 +22,7 @@ public sealed class Level28 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -30,9 +30,9 @@ public sealed class Level28 : Component
         girl.Play("g_28_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => skeNc.Play("n_28_b"))
         .At(0.65f, () => OngNhom.FadeTo(1f, 0.4f))
-        .At(1.5f, () => { girl.Play("g_28_b"); Reveal.Sound(amthanh); })
+        .At(1.5f, () => { girl.Play("g_28_b"); RevealScript.PlayClip(amthanh); })
         .Win(2.5f);
 }

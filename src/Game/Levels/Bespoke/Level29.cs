@@ -19,14 +19,14 @@ public sealed class Level29 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
-        .At(0.45f, () => { skeNc.FadeTo(0f, 0.4f); xe.FadeTo(1f, 0.4f); Reveal.Sound(amthanh); })
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { skeNc.FadeTo(0f, 0.4f); xe.FadeTo(1f, 0.4f); RevealScript.PlayClip(amthanh); })
         .Win(2.5f);
 }

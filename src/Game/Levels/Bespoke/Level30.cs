@@ -28,18 +28,18 @@ public sealed class Level30 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => skeNc.FadeTo(0f, 0.5f))
         .At(1.5f, () =>
         {
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             skeNc2.FadeTo(1f, 0.5f);
             KinhBoi.FadeTo(1f, 0.4f);
             dt1.FadeTo(0f, 0.4f);

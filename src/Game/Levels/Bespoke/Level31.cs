@@ -22,7 +22,7 @@ public sealed class Level31 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -30,8 +30,8 @@ public sealed class Level31 : Component
         skeNc2.Play("n_31_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
-        .At(0.45f, () => { Gold.FadeTo(1f, 0.4f); Reveal.Sound(amthanh); skeNc2.Play("n_31_b"); })
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { Gold.FadeTo(1f, 0.4f); RevealScript.PlayClip(amthanh); skeNc2.Play("n_31_b"); })
         .At(1.5f, () => skeNc.Play("n_31_b2"))
         .Win(2.5f);
 }

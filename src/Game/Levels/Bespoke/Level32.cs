@@ -25,15 +25,15 @@ public sealed class Level32 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_32_b");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => { MaySay.FadeTo(1f, 0.4f); QuaDua.FadeTo(0f, 0.4f); })
-        .At(1.5f, () => { Reveal.Sound(amthanh); skeNc.Play("n_32_a"); Sinhto.FadeTo(1f, 0.4f); })
+        .At(1.5f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("n_32_a"); Sinhto.FadeTo(1f, 0.4f); })
         .Win(2.5f);
 }

@@ -19,14 +19,14 @@ public sealed class Level33 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_33_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => { Densang.FadeTo(1f, 0.4f); khoiden.FadeTo(0f, 0.4f); })
         .At(1.5f, () => skeNc.Play("n_33_b"))
         .Win(2.5f);

@@ -22,7 +22,7 @@ public sealed class Level34 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -30,8 +30,8 @@ public sealed class Level34 : Component
         girl.Play("g_34_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => Densang.FadeTo(1f, 0.4f))
-        .At(1.5f, () => { Reveal.Sound(amthanh); skeNc.Play("n_34_b"); girl.Play("g_34_b"); })
+        .At(1.5f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("n_34_b"); girl.Play("g_34_b"); })
         .Win(2.5f);
 }

@@ -25,21 +25,21 @@ public sealed class Level35 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             skeNc.FadeTo(0f, 0.4f);
             skeNc2.FadeTo(1f, 0.4f);
             HoaLanh.FadeTo(1f, 0.4f);
             Hoavo.FadeTo(0f, 0.4f);
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
         })
         .Win(2.5f);
 }

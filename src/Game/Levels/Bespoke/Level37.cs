@@ -16,15 +16,15 @@ public sealed class Level37 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_37_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
-        .At(0.45f, () => { Reveal.Sound(levelContent!.amthanh); skeNc.Play("n_37_b"); })
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { RevealScript.PlayClip(levelContent!.amthanh); skeNc.Play("n_37_b"); })
         .At(0.75f, () => trung.FadeTo(1f, 0.4f))
         .Win(2.5f);
 }

@@ -31,19 +31,19 @@ public sealed class Level38 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             skeNc.FadeTo(0f, 0.4f);
             tien1.FadeTo(0f, 0.4f);
-            Reveal.Sound(levelContent!.amthanh);
+            RevealScript.PlayClip(levelContent!.amthanh);
             Nha.Transform.AnchorXTo(posbuild.AnchoredPosition.X, 0.5f);
         })
         .At(0.75f, () => { maybay.FadeTo(1f, 0.4f); skeNc2.FadeTo(1f, 0.4f); tien2.FadeTo(1f, 0.4f); })

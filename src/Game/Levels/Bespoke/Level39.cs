@@ -16,14 +16,14 @@ public sealed class Level39 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_39_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
-        .At(0.45f, () => { Show.FadeAll(1f, 0.4f); Reveal.Sound(levelContent!.amthanh); skeNc.Play("n_39_b"); })
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { Show.FadeAll(1f, 0.4f); RevealScript.PlayClip(levelContent!.amthanh); skeNc.Play("n_39_b"); })
         .Win(2.5f);
 }

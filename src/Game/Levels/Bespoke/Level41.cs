@@ -19,7 +19,7 @@ public sealed class Level41 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -27,11 +27,11 @@ public sealed class Level41 : Component
         Girl.Play("g_41_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             HoangHon.FadeTo(1f, 0.4f);
-            Reveal.Sound(levelContent!.amthanh);
+            RevealScript.PlayClip(levelContent!.amthanh);
             skeNc.Play("n_41_b");
             Girl.Play("g_41_b");
         })

@@ -19,17 +19,17 @@ public sealed class Level43 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_43_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
-            Reveal.Sound(levelContent!.amthanh);
+            RevealScript.PlayClip(levelContent!.amthanh);
             skeNc.Play("n_43_b");
             Show.FadeAll(1f, 0.4f);
             but1.FadeTo(0f, 0.3f);

@@ -22,7 +22,7 @@ public sealed class Level44 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -31,10 +31,10 @@ public sealed class Level44 : Component
         skeNc2.Play("n_44_a3");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
-            Reveal.Sound(levelContent!.amthanh);
+            RevealScript.PlayClip(levelContent!.amthanh);
             skeNc.Play("n_44_b1");
             skeNc1.Play("n_44_b2");
             skeNc2.Play("n_44_b3");

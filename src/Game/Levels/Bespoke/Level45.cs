@@ -16,15 +16,15 @@ public sealed class Level45 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_45_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
-        .At(0.45f, () => { skeNc.Play("n_45_b"); Reveal.Sound(levelContent!.amthanh); })
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { skeNc.Play("n_45_b"); RevealScript.PlayClip(levelContent!.amthanh); })
         .At(0.75f, () => Show.FadeAll(1f, 0.3f))
         .Win(2.5f);
 }

@@ -22,17 +22,17 @@ public sealed class Level46 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         // Nothing to set: the figures keep what the template gives them until the reveal.
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
-            Reveal.Sound(levelContent!.amthanh);
+            RevealScript.PlayClip(levelContent!.amthanh);
             skeNc.FadeTo(0f, 0.3f);
             skeNc2.FadeTo(1f, 0.3f);
             Show.FadeAll(1f, 0.3f);

@@ -19,18 +19,18 @@ public sealed class Level47 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_47_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             skeNc.Play("n_47_b");
-            Reveal.Sound(levelContent!.amthanh);
+            RevealScript.PlayClip(levelContent!.amthanh);
             Show.FadeAll(1f, 0.3f);
             Off.FadeAll(0f, 0.3f);
         })

@@ -25,17 +25,17 @@ public sealed class Level5 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("p_5_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             levelContent!.resultItem.FadeAll(1f, 0.5f);
             imgSun.FadeTo(0f, 0.5f).SetEase(Ease.InQuad);
         })

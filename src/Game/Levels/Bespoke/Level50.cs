@@ -19,7 +19,7 @@ public sealed class Level50 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -27,8 +27,8 @@ public sealed class Level50 : Component
         girl.Play("g_50_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
-        .At(0.45f, () => { Densang.FadeAll(1f, 0.4f); Reveal.Sound(levelContent!.amthanh); })
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { Densang.FadeAll(1f, 0.4f); RevealScript.PlayClip(levelContent!.amthanh); })
         .At(1.5f, () => { skeNc.Play("n_50_b"); girl.Play("g_50_b"); })
         .Win(2.5f);
 }

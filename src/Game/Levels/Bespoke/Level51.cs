@@ -19,15 +19,15 @@ public sealed class Level51 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("n_51_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => { Beca.FadeTo(1f, 0.4f); suyngi.FadeTo(0f, 0.4f); })
-        .At(1.5f, () => { skeNc.Play("n_51_b"); Reveal.Sound(levelContent!.amthanh); })
+        .At(1.5f, () => { skeNc.Play("n_51_b"); RevealScript.PlayClip(levelContent!.amthanh); })
         .Win(2.5f);
 }

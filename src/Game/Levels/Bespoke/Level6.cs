@@ -19,19 +19,19 @@ public sealed class Level6 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("p_6_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
         .At(1.5f, () =>
         {
             imgPropeller.Transform.RotateTo(360f, 0.1f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         })
-        .At(2.0f, () => { Reveal.Sound(amthanh); skeNc.Play("p_6_b"); })
+        .At(2.0f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("p_6_b"); })
         .Win(3.25f);
 }

@@ -28,7 +28,7 @@ public sealed class Level8 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -36,11 +36,11 @@ public sealed class Level8 : Component
         skeWife.Play("p_w_01");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             levelContent!.resultItem.FadeAll(1f, 0.5f);
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             skeNc1.FadeTo(1f, 0.5f);
             skeNc.FadeTo(0f, 0.5f);
         })

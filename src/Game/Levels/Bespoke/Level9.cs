@@ -22,18 +22,18 @@ public sealed class Level9 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("p_9_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             levelContent!.resultItem.FadeAll(1f, 0.5f);
-            Reveal.Sound(amthanh);
+            RevealScript.PlayClip(amthanh);
             skeNc.FadeTo(0f, 0.5f);
             imgSuitCase.FadeTo(0f, 0.5f);
         })

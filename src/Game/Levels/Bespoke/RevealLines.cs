@@ -4,49 +4,30 @@ using Game.Core;
 namespace Game.Levels;
 
 /// <summary>
-/// The shared frame of a hand-made scene: the hook-up when the scene starts, the prologue at t = 0 and the
-/// reveal's lines at their absolute times. Every line is a <see cref="Utility.Delay"/> started at t = 0, so
-/// a line at 2.5 s falls exactly where a 1.5 s wait followed by a 1 s wait would.
+/// A hand-made scene's reveal written as its lines: each line runs at its absolute time after the prologue,
+/// as a <see cref="Utility.Delay"/> started at t = 0, so a line at 2.5 s falls exactly where a 1.5 s wait
+/// followed by a 1 s wait would. The hook-up, the win and the sound are the shared ones of
+/// <see cref="RevealScript"/>.
 /// </summary>
 public readonly struct RevealLines
 {
-    /// <summary>When the reveal step of every scene runs.</summary>
-    public const float RevealStep = 0.45f;
+    private readonly Component script;
+    private readonly LevelContent? level;
 
-    /// <summary>When the closing step runs in most scenes.</summary>
-    public const float ClosingStep = 1.5f;
-
-    private readonly LevelContent level;
-
-    private RevealLines(LevelContent level) => this.level = level;
-
-    /// <summary>
-    /// Takes the live level (or the one on the script's own object when started outside the level flow),
-    /// adds the reveal to its <see cref="LevelContent.OnNextAnim"/>, then runs the opening.
-    /// </summary>
-    public static LevelContent? HookUp(Component script, Action nextAnim, Action initAnim)
+    private RevealLines(Component script, LevelContent? level)
     {
-        var level = GameplayManager.instance?.curLv;
-        if (level == null || !level.IsAlive)
-        {
-            level = script.GetComponent<LevelContent>();
-        }
-        if (level == null)
-        {
-            Log.Error(script.GetType().Name + ": no level to play its scene in");
-            return null;
-        }
-        level.OnNextAnim += nextAnim;
-        initAnim();
-        return level;
+        this.script = script;
+        this.level = level;
     }
 
-    /// <summary>
-    /// The prologue: the level's fog fades, the result burst plays at the fusion point. The lines that
-    /// follow are timed from this moment.
-    /// </summary>
-    public static RevealLines Begin(LevelContent level)
+    /// <summary>The prologue at t = 0: the level's fog fades, the result burst plays at the fusion point.</summary>
+    public static RevealLines Begin(Component script, LevelContent? level)
     {
+        if (level == null)
+        {
+            Log.Error(RevealScript.TemplateOf(script) + ": the reveal started without a level; no fog or burst");
+            return new RevealLines(script, level);
+        }
         level.FadeOutFog();
         var burst = GameplayManager.instance?.psFusionResult;
         if (burst != null && burst.IsAlive)
@@ -55,7 +36,7 @@ public readonly struct RevealLines
             burst.Transform.Position = new System.Numerics.Vector3(level.centerFusionPos.X, level.centerFusionPos.Y, 0f);
             burst.Play();
         }
-        return new RevealLines(level);
+        return new RevealLines(script, level);
     }
 
     /// <summary>Runs <paramref name="line"/> <paramref name="t"/> seconds after the prologue.</summary>
@@ -65,11 +46,11 @@ public readonly struct RevealLines
         return this;
     }
 
-    /// <summary>Ends the level <paramref name="t"/> seconds after the prologue.</summary>
+    /// <summary>Ends the level <paramref name="t"/> seconds after the prologue, if it is still the live one.</summary>
     public void Win(float t)
     {
-        var won = level;
-        Utility.Delay(() => Reveal.Win(won), t);
+        var (s, l) = (script, level);
+        Utility.Delay(() => RevealScript.Win(s, l), t);
     }
 }
 
@@ -110,20 +91,5 @@ public static class Reveal
             before[i].FadeTo(0f, duration);
             after[i].FadeTo(1f, duration);
         }
-    }
-
-    /// <summary>One shot of a clip on the game's sound source, so it obeys the sound setting.</summary>
-    public static void Sound(AudioClip? clip) => GameInitialize.instance?.soundSource.PlayOneShot(clip);
-
-    /// <summary>The win, only while the level is still the live one: a level left early records nothing.</summary>
-    public static void Win(LevelContent level)
-    {
-        var manager = GameplayManager.instance;
-        if (manager == null || !manager.IsLive(level))
-        {
-            Log.Info("Reveal: level " + level.lv + " is no longer live; its scene records no win");
-            return;
-        }
-        manager.DOWin();
     }
 }

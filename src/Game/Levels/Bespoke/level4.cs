@@ -35,7 +35,7 @@ public sealed class level4 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
@@ -43,7 +43,7 @@ public sealed class level4 : Component
         skeBoy.Play("p_4_a2");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () =>
         {
             skeBoy.Transform.LocalScale = new Vector3(-skeBoy.Transform.LocalScale.X, skeBoy.Transform.LocalScale.Y, 0f);

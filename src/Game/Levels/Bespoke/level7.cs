@@ -22,16 +22,16 @@ public sealed class level7 : Component
     [Optional]
     public LevelContent? levelContent;
 
-    protected override void OnStarted() => levelContent = RevealLines.HookUp(this, NextAnim, InitAnim);
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
 
     public void InitAnim()
     {
         skeNc.Play("p_8_a");
     }
 
-    public void NextAnim() => RevealLines.Begin(levelContent!)
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
         .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
         .At(1.0f, () => { imgRain2.FadeTo(0f, 0.5f); imgRain1.FadeTo(1f, 0.5f); })
-        .At(1.75f, () => { Reveal.Sound(amthanh); skeNc.Play("p_7_b"); })
+        .At(1.75f, () => { RevealScript.PlayClip(amthanh); skeNc.Play("p_7_b"); })
         .Win(3.0f);
 }

@@ -44,7 +44,12 @@ public static class LevelTemplateText
         for (var i = 0; i < LevelList.list.Length; i++)
         {
             var info = LevelList.list[i];
-            table.Rows.TryGetValue(TemplateNumber(info.id), out var row);
+            var number = TemplateNumber(info.id);
+            table.Rows.TryGetValue(number, out var row);
+            if (row == null && (SceneContent.IsShowHide(number) || SceneContent.IsList(number)))
+            {
+                errors.Add("level " + number + ": the scene table has no row, so its reveal would show nothing");
+            }
             result.Add(("Level/" + info.id + ".json", Render(info, row, table, skeletons, errors)));
         }
         if (errors.Count > 0)
@@ -82,7 +87,7 @@ public static class LevelTemplateText
             ["name"] = info.id,
             ["overrides"] = overrides,
         };
-        if (component != null && SceneContent.ScriptAvailable((string)component["type"]!))
+        if (component != null)
         {
             root["components"] = new JsonArray { component };
         }

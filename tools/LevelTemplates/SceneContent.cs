@@ -43,9 +43,6 @@ public sealed class SceneContent
         this.errors = errors;
     }
 
-    /// <summary>Whether the game has a component of this name among its level scripts.</summary>
-    public static bool ScriptAvailable(string type) => typeof(LevelContent).Assembly.GetType("Game.Levels." + type) != null;
-
     /// <summary>The Show/Hide family: every level from 52 to 200 but 112, which has a script of its own.</summary>
     public static bool IsShowHide(int level) => level is >= 52 and <= 200 && level != 112;
 
@@ -285,7 +282,7 @@ public sealed class SceneContent
         }
         var centre = StagePlaces.FigureCentre(figure.Place, kind.Height);
         var components = new JsonArray { graphic };
-        if (seach != null && ScriptAvailable(SeachType))
+        if (seach != null)
         {
             components.Add(seach);
         }

@@ -69,7 +69,7 @@ public sealed class SceneTable
 
     public IReadOnlyDictionary<string, Prop> Props { get; }
 
-    /// <summary>The member table's animation names of levels 52 to 200: (level, field) → before, after ("" for none).</summary>
+    /// <summary>The game's member table of levels 52 to 200, as (level, field) → before, after ("" for none).</summary>
     public IReadOnlyDictionary<(int Level, string Field), (string Before, string After)> Animations { get; }
 
     /// <summary>The folder of the tables inside a repository.</summary>
@@ -105,15 +105,7 @@ public sealed class SceneTable
                 errors.Add("props.tsv:" + line + ": name '" + cells[0] + "' is taken");
             }
         }
-        var animations = new Dictionary<(int, string), (string, string)>();
-        foreach (var (line, cells) in Lines(Path.Combine(folder, "animations.tsv"), 4, errors))
-        {
-            if (!int.TryParse(cells[0], NumberStyles.None, CultureInfo.InvariantCulture, out var level)
-                || !animations.TryAdd((level, cells[1]), (Dash(cells[2]), Dash(cells[3]))))
-            {
-                errors.Add("animations.tsv:" + line + ": needs a level and a field once each");
-            }
-        }
+        var animations = MemberAnimations();
         var rows = new Dictionary<int, SceneRow>();
         foreach (var (line, cells) in Lines(Path.Combine(folder, "scenes.tsv"), 7, errors))
         {
@@ -130,7 +122,25 @@ public sealed class SceneTable
         return new SceneTable(rows, figures, props, animations);
     }
 
-    private static string Dash(string cell) => cell == "-" ? "" : cell;
+    /// <summary>The names each Show/Hide member plays, from the game's own member table.</summary>
+    private static Dictionary<(int, string), (string, string)> MemberAnimations()
+    {
+        var animations = new Dictionary<(int, string), (string, string)>();
+        foreach (var member in Game.Levels.ShowHideRows.All)
+        {
+            foreach (var before in member.Before)
+            {
+                var key = (member.Level, before.Field.ToString());
+                animations[key] = (before.Name, animations.TryGetValue(key, out var known) ? known.Item2 : "");
+            }
+            foreach (var after in member.After)
+            {
+                var key = (member.Level, after.Field.ToString());
+                animations[key] = (animations.TryGetValue(key, out var known) ? known.Item1 : "", after.Name);
+            }
+        }
+        return animations;
+    }
 
     private static SceneRow? ReadRow(string[] cells, string at, Dictionary<string, FigureKind> figures, Dictionary<string, Prop> props, List<string> errors)
     {

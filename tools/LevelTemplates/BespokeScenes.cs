@@ -19,6 +19,9 @@ public static class BespokeScenes
     /// <summary>The table, relative to the repository root.</summary>
     public const string TablePath = "tools/Content/Scenes/bespoke.tsv";
 
+    /// <summary>Where the figures of these scenes keep their skeleton data, below resources/.</summary>
+    public const string FigureFolder = "Figures/Early/";
+
     /// <summary>The figures and the emoji each one is drawn with, the same in every scene it stands in.</summary>
     public static readonly IReadOnlyDictionary<string, string> Figures = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -115,7 +118,7 @@ public static class BespokeScenes
                 ["defaultLoop"] = true,
                 ["animations"] = list,
             };
-            result.Add(("Figures/" + role + ".json", Text(data)));
+            result.Add((FigureFolder + role + ".json", Text(data)));
         }
 
         var entries = new JsonObject();
@@ -164,7 +167,7 @@ public static class BespokeScenes
 
     private static IReadOnlyDictionary<string, Row> Load()
     {
-        var path = Path.Combine(RepositoryRoot(), TablePath);
+        var path = Path.Combine(LevelTemplateText.RepositoryRoot(), TablePath);
         var rows = new Dictionary<string, Row>(StringComparer.Ordinal);
         var lineNumber = 0;
         var header = true;
@@ -317,7 +320,7 @@ public static class BespokeScenes
                 var figure = new JsonObject
                 {
                     ["type"] = "SkeletonGraphic",
-                    ["skeletonData"] = Asset("Figures/" + e.Look),
+                    ["skeletonData"] = Asset(FigureFolder + e.Look),
                 };
                 if (e.Start != null)
                 {
@@ -499,21 +502,5 @@ public static class BespokeScenes
             node.WriteTo(w);
         }
         return Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
-    }
-
-    /// <summary>The folder holding Game.slnx, from the working directory or the program's own.</summary>
-    public static string RepositoryRoot()
-    {
-        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-                {
-                    return dir.FullName;
-                }
-            }
-        }
-        throw new InvalidOperationException("Run inside the repository");
     }
 }

@@ -432,11 +432,14 @@ internal sealed class StagePainter : ISpritePainter
             Rect(0f, Horizon, 1f, Horizon + 0.012f, ArtColors.Darken(top, 0.1f));
         }
 
+        /// <summary>
+        /// Warm light from where the sun would be: a halo without a disc, so a scene that needs the sun itself
+        /// (scorching, or going behind the clouds) draws it as a picture of its own and no page shows two.
+        /// </summary>
         private void Sun(float x, float y, SKColor color)
         {
-            using var halo = new SKPaint { IsAntialias = true, Color = color.WithAlpha(0x50), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, U(0.04f)) };
-            canvas.DrawCircle(X(x), Y(y), U(0.11f), halo);
-            Fill(Circle(X(x), Y(y), U(0.07f)), color);
+            using var halo = new SKPaint { IsAntialias = true, Color = color.WithAlpha(0x48), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, U(0.06f)) };
+            canvas.DrawCircle(X(x), Y(y), U(0.12f), halo);
         }
 
         private void Cloud(float x, float y, float size)

@@ -102,6 +102,18 @@ public sealed class Tween
 
     internal bool IsDead => dead;
 
+    /// <summary>Seconds from its start to its end: the delay and every loop; one loop of an endless tween.</summary>
+    internal double Span => delay + ((double)Duration * Math.Max(loops, 1));
+
+    /// <summary>
+    /// Moves the moment the tween's timeline starts, for a timeline that places it; only before it has begun.
+    /// </summary>
+    internal void Retime(double scaledStart, double unscaledStart)
+    {
+        startScaled = scaledStart;
+        startUnscaled = unscaledStart;
+    }
+
     // ---- public state --------------------------------------------------------------------------------------
 
     /// <summary>True until the tween completes, is killed, or its object is destroyed.</summary>

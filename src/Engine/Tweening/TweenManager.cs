@@ -52,6 +52,12 @@ public sealed class TweenManager
         return Create("Delay", NoProperty.Instance, seconds).OnComplete(callback);
     }
 
+    /// <summary>
+    /// A new, empty timeline starting now (when the current callback was due, inside one); place tweens and
+    /// callbacks on it with Append, Join, Insert and their callback and interval forms.
+    /// </summary>
+    public Sequence Sequence() => new(this);
+
     // ---- generic tweens ------------------------------------------------------------------------------------
 
     /// <summary>Tweens a float through a getter and a setter. With an owner, it dies with that object.</summary>

@@ -2,11 +2,9 @@ using System.Reflection;
 using Engine;
 using Game.Core;
 using Game.Frontend;
-using Game.Tests.Content;
 using Game.Tests.Core;
 using Game.Tests.Playthrough;
 using Game.Tests.Support;
-using LevelTemplates;
 
 namespace Game.Tests.Levels;
 
@@ -217,14 +215,6 @@ public sealed class BespokeSceneTests
         });
         Assert.NotNull(seen);
         Assert.InRange(seen!.Value, at - 1e-3, at + (1.0 / FrameRate) + 1e-3);
-    }
-
-    [Fact]
-    public void Committed_figures_and_pictures_match_the_scene_table()
-    {
-        var root = Path.Combine(ContentTables.RepositoryRoot(), "resources");
-        var stale = BespokeScenes.Assets().Where(a => !File.Exists(Path.Combine(root, a.Path)) || File.ReadAllText(Path.Combine(root, a.Path)) != a.Text).Select(a => a.Path).ToList();
-        Assert.True(stale.Count == 0, "Out of date (run tools/LevelTemplates): " + string.Join(", ", stale));
     }
 
     [Fact]

@@ -396,6 +396,12 @@ public sealed class Resources
         {
             return null;
         }
+        var invalid = ContentJson.CheckUtf8(bytes, file.File);
+        if (invalid != null)
+        {
+            failure = invalid.ToString();
+            return null;
+        }
         var text = new TextAsset { Name = Stem(key), Path = key, Text = ContentJson.DecodeText(bytes) };
         Remember((key, typeof(TextAsset)), text);
         return text;

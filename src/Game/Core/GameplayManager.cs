@@ -142,8 +142,17 @@ public sealed partial class GameplayManager : Component
             return;
         }
 
-        // Stored only now: a level that failed to load must never become the one "Continue" opens.
-        G_Var.curLv = loaded;
+        // Stored only now, and only for the level asked for: a level that failed to load must never become the
+        // one "Continue" opens, and a level standing in for a missing one must not move the player's place.
+        if (loaded == first)
+        {
+            G_Var.curLv = loaded;
+        }
+        else
+        {
+            Log.Warning("SpawnLv: level " + Decimal(first) + " is missing; level " + Decimal(loaded)
+                + " is shown and the stored current level is kept");
+        }
         SetBgMusic();
         var hints = UIManager.instance?.pnHint;
         if (hints != null && hints.IsAlive)
@@ -157,7 +166,7 @@ public sealed partial class GameplayManager : Component
         var bridge = Bridge.instance;
         if (bridge != null && bridge.IsAlive)
         {
-            bridge.LvLoaded(G_Var.curLv);
+            bridge.LvLoaded(loaded);
         }
         else
         {
@@ -298,7 +307,9 @@ public sealed partial class GameplayManager : Component
             // Already recorded: the stored current level now names the next level and must not be judged again.
             return;
         }
-        var won = G_Var.curLv;
+        // The level on screen is the one won: the stored current level may name another one when a missing
+        // template was skipped, or a damaged save was read corrected.
+        var won = curLv != null && curLv.lv >= 1 && curLv.lv <= G_Var.LV_QUANTITY ? curLv.lv : G_Var.curLv;
         checkOutSelect = won >= G_Var.LV_QUANTITY;
         if (curLv == null)
         {
@@ -306,15 +317,24 @@ public sealed partial class GameplayManager : Component
         }
         recordedLv = curLv;
 
+        // The pass, the next level's unlock and the new current level are one write: a process killed in
+        // between must never leave a passed level whose next level is still locked.
         var levels = G_Var.levels;
-        levels[won - 1].State = LEVEL.STATE.PASS;
+        var passed = levels[won - 1];
+        passed.state = LEVEL.STATE.PASS;
         if (won < G_Var.LV_QUANTITY)
         {
-            if (levels[won].State == LEVEL.STATE.LOCKED)
-            {
-                levels[won].State = LEVEL.STATE.UNLOCK;
-            }
-            G_Var.curLv = won + 1;
+            var next = levels[won];
+            var nextState = next.State == LEVEL.STATE.LOCKED ? LEVEL.STATE.UNLOCK : next.State;
+            next.state = nextState;
+            Prefs.Store.SetInts(
+                (passed.StoredKey, (int)LEVEL.STATE.PASS),
+                (next.StoredKey, (int)nextState),
+                (G_DEFINE.CUR_LV_PLAY, won + 1));
+        }
+        else
+        {
+            Prefs.SetInt(passed.StoredKey, (int)LEVEL.STATE.PASS);
         }
         // The last level is reported too; its current level simply stays where it is.
         var bridge = Bridge.instance;

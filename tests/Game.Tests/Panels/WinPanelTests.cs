@@ -110,6 +110,7 @@ public class WinPanelTests
     {
         using var scene = new PanelScene();
         scene.Store.SetInt("CUR_LV_PLAY", currentLevel);
+        scene.Store.SetInt("LV_STATE_KEY" + (currentLevel - 1), 1);
         scene.Store.SetInt("RATED", rated);
 
         var start = OpenAfterWin(scene);

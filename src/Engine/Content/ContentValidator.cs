@@ -166,14 +166,14 @@ public static class ContentValidator
         }
     }
 
-    /// <summary>An object or component of the tree, or a list of them.</summary>
+    /// <summary>An object, its rectangle or a component of the tree, or a list of them.</summary>
     private static bool IsSceneReference(Type type)
     {
         var element = type.IsArray ? type.GetElementType()!
             : type.IsGenericType && type.GetGenericArguments().Length == 1 && IsList(type) ? type.GetGenericArguments()[0]
             : type;
         element = Nullable.GetUnderlyingType(element) ?? element;
-        return typeof(GameObject).IsAssignableFrom(element) || typeof(Component).IsAssignableFrom(element);
+        return typeof(GameObject).IsAssignableFrom(element) || typeof(Component).IsAssignableFrom(element) || element == typeof(RectTransform);
     }
 
     private static bool IsList(Type type) => type.IsArray || typeof(IList).IsAssignableFrom(type) || (type.IsGenericType && type.GetGenericTypeDefinition() is var d && (d == typeof(IList<>) || d == typeof(IReadOnlyList<>) || d == typeof(IEnumerable<>) || d == typeof(ICollection<>) || d == typeof(IReadOnlyCollection<>)));

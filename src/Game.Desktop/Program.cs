@@ -10,14 +10,44 @@ namespace Game.Desktop;
 /// </summary>
 internal static class Program
 {
+    /// <summary>The exit code of a run that ended on an error nothing else caught.</summary>
+    private const int FatalExitCode = 70;
+
+    /// <summary>The exit code of a copy that found another copy already running on its data folder.</summary>
+    private const int AlreadyRunningExitCode = 3;
+
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
         var dataDirectory = DataDirectory.FromCommandLine(args);
         using var logs = PlatformServices.AddDesktopLogSinks(dataDirectory);
+        // Whatever ends the program, its cause and stack are in game.log: a player's report then says why.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Log.Error("Fatal error, the game stops: " + e.ExceptionObject);
+        try
+        {
+            return Run(options, dataDirectory);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Fatal error, the game stops: " + e);
+            return FatalExitCode;
+        }
+    }
+
+    private static int Run(CommandLine options, DataDirectory dataDirectory)
+    {
         foreach (var problem in options.Problems)
         {
             Log.Warning("Command line: " + problem + "; ignored");
+        }
+        // Two copies writing one store would undo each other's progress: the second one leaves at once.
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory.Ensure());
+        if (folderLock == null)
+        {
+            Log.Error("Another copy of the game is already running on the data folder " + dataDirectory.Path
+                + "; this copy exits.");
+            return AlreadyRunningExitCode;
         }
         var world = new World();
         world.MakeCurrent();

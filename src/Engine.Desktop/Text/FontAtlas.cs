@@ -46,7 +46,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     /// <summary>Adds the code points of texts known in advance (the loaded scene's labels) before the first build.</summary>
     public void Include(string text)
     {
-        foreach (var rune in text.Normalize(System.Text.NormalizationForm.FormC).EnumerateRunes())
+        foreach (var rune in TextLayouter.Bound(text).Normalize(System.Text.NormalizationForm.FormC).EnumerateRunes())
         {
             Require(rune.Value);
         }

@@ -82,7 +82,13 @@ internal sealed class TextDrawer : IDisposable
         {
             e ??= new Entry();
             e.Capture(text, value, rect, atlas.Version);
-            TextLayouter.Layout(value.Normalize(System.Text.NormalizationForm.FormC), text.FontSize, rect, text.Alignment,
+            var bounded = TextLayouter.Bound(value);
+            if (bounded.Length < value.Length)
+            {
+                Log.Warning("Text: the label " + text.GameObject.Path + " holds " + value.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " characters; only the first " + bounded.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " are drawn");
+            }
+            TextLayouter.Layout(bounded.Normalize(System.Text.NormalizationForm.FormC), text.FontSize, rect, text.Alignment,
                 text.Wrap, text.LineSpacing, atlas, e.Layout);
             cache[text] = e;
             LayoutsMade++;
@@ -94,7 +100,7 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>A text outside the tree (the toast), laid out into a caller-owned layout when it changes.</summary>
     public void Layout(string value, float fontSize, Rect rect, TextAlignment alignment, TextLayout into)
     {
-        TextLayouter.Layout(value.Normalize(System.Text.NormalizationForm.FormC), fontSize, rect, alignment, true, 1f, regular, into);
+        TextLayouter.Layout(TextLayouter.Bound(value).Normalize(System.Text.NormalizationForm.FormC), fontSize, rect, alignment, true, 1f, regular, into);
     }
 
     public int AtlasVersion => regular.Version;
@@ -114,6 +120,8 @@ internal sealed class TextDrawer : IDisposable
         var ah = (float)atlas.AtlasHeight;
         // Glyph boxes are one font size tall; centre them in the taller line.
         var lead = (layout.LineHeight - fontSize) * 0.5f;
+        // Only what lands on the target is drawn: a long text scrolled or cut by the screen costs its visible part.
+        var target = new Rect(0f, 0f, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -126,9 +134,26 @@ internal sealed class TextDrawer : IDisposable
             var h = src.Height * scale;
             var left = g.X + (ox * scale);
             var top = g.LineTop - lead - (oy * scale);
+            if (target.Width > 0f && !Overlaps(toPixels, new Rect(left, top - h, w, h), target))
+            {
+                continue;
+            }
             Quads.Draw(atlas.TextureId, toPixels, new Rect(left, top - h, w, h),
                 new Rect(src.X / aw, src.Y / ah, src.Width / aw, src.Height / ah), color);
         }
+    }
+
+    /// <summary>Whether a local rectangle, taken to pixels by <paramref name="toPixels"/>, can touch <paramref name="target"/>.</summary>
+    internal static bool Overlaps(in Matrix3x2 toPixels, Rect local, Rect target)
+    {
+        var centre = Vector2.Transform(local.Center, toPixels);
+        var hw = local.Width * 0.5f;
+        var hh = local.Height * 0.5f;
+        // Half extents of the transformed box's bounds: rotation and shear only ever grow them.
+        var ex = (MathF.Abs(toPixels.M11) * hw) + (MathF.Abs(toPixels.M21) * hh);
+        var ey = (MathF.Abs(toPixels.M12) * hw) + (MathF.Abs(toPixels.M22) * hh);
+        return centre.X + ex >= target.X && centre.X - ex <= target.X + target.Width
+            && centre.Y + ey >= target.Y && centre.Y - ey <= target.Y + target.Height;
     }
 
     public void Dispose()

@@ -7,6 +7,23 @@ namespace Engine.Desktop.Text;
 /// </summary>
 public static class TextLayouter
 {
+    /// <summary>
+    /// The most characters a text lays out: far more than any label of the game holds, few enough that a text
+    /// gone wrong (a whole file in a label) still draws at once instead of stalling every frame.
+    /// </summary>
+    public const int MaxCharacters = 10_000;
+
+    /// <summary>The text cut to <see cref="MaxCharacters"/>, never inside a surrogate pair; the same string when shorter.</summary>
+    public static string Bound(string text)
+    {
+        if (text.Length <= MaxCharacters)
+        {
+            return text;
+        }
+        var end = char.IsHighSurrogate(text[MaxCharacters - 1]) ? MaxCharacters - 1 : MaxCharacters;
+        return text[..end];
+    }
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeightFactor = 1.2f;
 

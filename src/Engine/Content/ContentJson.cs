@@ -43,10 +43,48 @@ internal static class ContentJson
         return Utf8.GetString(bytes, start, bytes.Length - start);
     }
 
-    /// <summary>Parses a document; on a syntax error returns null and says where and what.</summary>
+    /// <summary>
+    /// The byte offset (from the file's start) of the first byte that is not valid UTF-8, or -1. The JSON reader
+    /// accepts such bytes inside a string and throws only when the string is read, long after loading, so every
+    /// content file is checked as a whole before anything looks at it.
+    /// </summary>
+    public static long FirstInvalidUtf8(ReadOnlySpan<byte> bytes)
+    {
+        var offset = 0;
+        while (offset < bytes.Length)
+        {
+            // ASCII runs are the bulk of every content file.
+            if (bytes[offset] < 0x80)
+            {
+                offset++;
+                continue;
+            }
+            if (Rune.DecodeFromUtf8(bytes[offset..], out _, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                return offset;
+            }
+            offset += used;
+        }
+        return -1;
+    }
+
+    /// <summary>The problem of a file holding bytes that are not UTF-8, or null when every byte is fine.</summary>
+    public static ContentProblem? CheckUtf8(ReadOnlySpan<byte> bytes, string file)
+    {
+        var bad = FirstInvalidUtf8(bytes);
+        return bad < 0
+            ? null
+            : new ContentProblem(file, "$", "invalid UTF-8 at byte offset " + bad.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Parses a document; on invalid UTF-8 or a syntax error returns null and says where and what.</summary>
     public static JsonDocument? Parse(byte[] bytes, string file, out ContentProblem? problem)
     {
-        problem = null;
+        problem = CheckUtf8(bytes, file);
+        if (problem != null)
+        {
+            return null;
+        }
         var start = BomLength(bytes);
         var body = new ReadOnlyMemory<byte>(bytes, start, bytes.Length - start);
         try

@@ -21,6 +21,21 @@ public static class ContentValidator
         return problems;
     }
 
+    /// <summary>
+    /// Only the unset required references to objects and components (and missing lists of them) of a template
+    /// or scene: what code would fall over when it reaches it. A missing picture or clip is left out, as the
+    /// game shows or plays a stand-in for those.
+    /// </summary>
+    public static List<ContentProblem> ValidateReferences(ContentDocument document)
+    {
+        var problems = new List<ContentProblem>();
+        foreach (var root in document.Roots)
+        {
+            Walk(root, problems, c => (document.File, document.Origins.TryGetValue(c, out var path) ? path : "$", c.GameObject.Path + ": "), referencesOnly: true);
+        }
+        return problems;
+    }
+
     /// <summary>Every unset required value in a live tree; the JSON path is the object's path in the scene.</summary>
     public static List<ContentProblem> Validate(GameObject root)
     {
@@ -72,12 +87,13 @@ public static class ContentValidator
     }
 
     /// <summary>Checks a tree; <paramref name="locate"/> gives a component's file, JSON path and the prefix of its messages.</summary>
-    private static void Walk(GameObject go, List<ContentProblem> problems, Func<Component, (string File, string Path, string Prefix)> locate)
+    private static void Walk(GameObject go, List<ContentProblem> problems, Func<Component, (string File, string Path, string Prefix)> locate,
+        bool referencesOnly = false)
     {
         foreach (var component in go.Components)
         {
             var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-            CheckMembers(component, component.GetType().Name, seen, message =>
+            CheckMembers(component, component.GetType().Name, seen, referencesOnly, message =>
             {
                 var (file, path, prefix) = locate(component);
                 problems.Add(new ContentProblem(file, path, prefix + message));
@@ -85,11 +101,11 @@ public static class ContentValidator
         }
         foreach (var child in go.Transform.Children)
         {
-            Walk(child.GameObject, problems, locate);
+            Walk(child.GameObject, problems, locate, referencesOnly);
         }
     }
 
-    private static void CheckMembers(object target, string label, HashSet<object> seen, Action<string> report)
+    private static void CheckMembers(object target, string label, HashSet<object> seen, bool referencesOnly, Action<string> report)
     {
         if (!seen.Add(target))
         {
@@ -110,11 +126,15 @@ public static class ContentValidator
             {
                 continue;
             }
-            CheckValue(value, member.Type, label + "." + member.Name, seen, report);
+            if (referencesOnly && !IsSceneReference(member.Type))
+            {
+                continue;
+            }
+            CheckValue(value, member.Type, label + "." + member.Name, seen, referencesOnly, report);
         }
     }
 
-    private static void CheckValue(object? value, Type type, string label, HashSet<object> seen, Action<string> report)
+    private static void CheckValue(object? value, Type type, string label, HashSet<object> seen, bool referencesOnly, Action<string> report)
     {
         if (type == typeof(string) || (type.IsValueType && Nullable.GetUnderlyingType(type) == null && !IsRecord(type)))
         {
@@ -135,15 +155,25 @@ public static class ContentValidator
             {
                 if (list[i] is { } item && IsRecord(item.GetType()))
                 {
-                    CheckMembers(item, label + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", seen, report);
+                    CheckMembers(item, label + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", seen, referencesOnly, report);
                 }
             }
             return;
         }
         if (IsRecord(value.GetType()))
         {
-            CheckMembers(value, label, seen, report);
+            CheckMembers(value, label, seen, referencesOnly, report);
         }
+    }
+
+    /// <summary>An object, its rectangle or a component of the tree, or a list of them.</summary>
+    private static bool IsSceneReference(Type type)
+    {
+        var element = type.IsArray ? type.GetElementType()!
+            : type.IsGenericType && type.GetGenericArguments().Length == 1 && IsList(type) ? type.GetGenericArguments()[0]
+            : type;
+        element = Nullable.GetUnderlyingType(element) ?? element;
+        return typeof(GameObject).IsAssignableFrom(element) || typeof(Component).IsAssignableFrom(element) || element == typeof(RectTransform);
     }
 
     private static bool IsList(Type type) => type.IsArray || typeof(IList).IsAssignableFrom(type) || (type.IsGenericType && type.GetGenericTypeDefinition() is var d && (d == typeof(IList<>) || d == typeof(IReadOnlyList<>) || d == typeof(IEnumerable<>) || d == typeof(ICollection<>) || d == typeof(IReadOnlyCollection<>)));

@@ -29,6 +29,7 @@ public sealed class Resources
     private readonly Dictionary<(string Path, Type Type), object> cache = new();
     private readonly HashSet<object> loaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> verdicts = new(StringComparer.Ordinal);
     private string rootDirectory;
 
     public Resources(World world, string? rootDirectory = null)
@@ -64,6 +65,7 @@ public sealed class Resources
         folders.Clear();
         cache.Clear();
         loaded.Clear();
+        verdicts.Clear();
     }
 
     /// <summary>The resource at <paramref name="path"/> as a <typeparamref name="T"/>, or null (logged).</summary>
@@ -85,6 +87,37 @@ public sealed class Resources
             }
         }
         return value;
+    }
+
+    /// <summary>
+    /// Like <see cref="Load{T}"/>, for a template or scene that must be whole: one with an unset required
+    /// reference to an object or component (see <see cref="ContentValidator.ValidateReferences"/>) is reported
+    /// once, with its first problem and how many there are, and not returned. The verdict is kept, so a later load costs one lookup.
+    /// </summary>
+    public T? LoadValidated<T>(string path) where T : class
+    {
+        var value = Load<T>(path);
+        if (value == null)
+        {
+            return null;
+        }
+        if (!verdicts.TryGetValue(path, out var verdict))
+        {
+            verdict = null;
+            if (LoadQuietly(path, typeof(ContentDocument), out _, out _) is ContentDocument document)
+            {
+                var problems = ContentValidator.ValidateReferences(document);
+                if (problems.Count > 0)
+                {
+                    verdict = problems[0] + (problems.Count > 1
+                        ? " (and " + (problems.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " more)"
+                        : "");
+                    Log.Error("Resource " + path + " is incomplete and is not used: " + verdict);
+                }
+            }
+            verdicts[path] = verdict;
+        }
+        return verdict == null ? value : null;
     }
 
     /// <summary>True for anything this library loaded: copies of objects share it rather than duplicate it.</summary>
@@ -394,6 +427,12 @@ public sealed class Resources
         var bytes = file.ReadBytes(out failure);
         if (bytes == null)
         {
+            return null;
+        }
+        var invalid = ContentJson.CheckUtf8(bytes, file.File);
+        if (invalid != null)
+        {
+            failure = invalid.ToString();
             return null;
         }
         var text = new TextAsset { Name = Stem(key), Path = key, Text = ContentJson.DecodeText(bytes) };

@@ -12,6 +12,18 @@ public interface IKeyValueStore
 
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// Stores several ints as one write: a process killed during it leaves either all of them stored or none,
+    /// so values that only make sense together (a win and the level it unlocks) never come apart.
+    /// </summary>
+    void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            SetInt(key, value);
+        }
+    }
+
     string GetString(string key, string defaultValue = "");
 
     void SetString(string key, string value);
@@ -27,6 +39,12 @@ public interface IKeyValueStore
     /// when they want their values on disk. A store whose earlier writes failed tries them again here.
     /// </summary>
     void Save();
+
+    /// <summary>
+    /// False when writes cannot reach lasting storage (a read-only data folder or file, a disk that refuses
+    /// the store): values written now are kept for this session only. The player should be told.
+    /// </summary>
+    bool CanSave => true;
 
     /// <summary>Every stored key with its kind, in ordinal order. For tests and tools: it allocates.</summary>
     IReadOnlyList<StoredKey> Keys { get; }

@@ -68,6 +68,40 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void SetString(string key, string value) => Write(key, StoredValue.OfString(value ?? string.Empty));
 
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        lock (gate)
+        {
+            foreach (var (key, value) in values)
+            {
+                if (MemoryKeyValueStore.IsUsable(key))
+                {
+                    cache.Set(key, StoredValue.OfInt(value));
+                    unsaved.Add(key);
+                }
+            }
+            Flush();
+        }
+    }
+
+    /// <summary>
+    /// False when this session's writes cannot reach the file: it could not be opened for writing (a read-only
+    /// folder or file, disk trouble), or the store has been closed.
+    /// </summary>
+    public bool CanSave
+    {
+        get
+        {
+            lock (gate)
+            {
+                return connection != null;
+            }
+        }
+    }
+
+    /// <summary>True when the file could only be read: the progress in it shows, and nothing new is stored.</summary>
+    public bool IsReadOnly { get; private set; }
+
     public void DeleteKey(string key)
     {
         if (!MemoryKeyValueStore.IsUsable(key))
@@ -143,20 +177,30 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             clearUnsaved = false;
             return;
         }
+        SqliteTransaction? transaction = null;
         try
         {
+            // Everything waiting goes in one transaction: a batch of values is stored whole or not at all.
+            transaction = connection.BeginTransaction();
+            upsert!.Transaction = transaction;
+            delete!.Transaction = transaction;
             if (clearUnsaved)
             {
                 using var clear = connection.CreateCommand();
+                clear.Transaction = transaction;
                 clear.CommandText = "DELETE FROM kv;";
                 clear.ExecuteNonQuery();
-                clearUnsaved = false;
             }
             flushing.Clear();
             flushing.AddRange(unsaved);
             foreach (var key in flushing)
             {
                 WriteRow(key);
+            }
+            transaction.Commit();
+            clearUnsaved = false;
+            foreach (var key in flushing)
+            {
                 unsaved.Remove(key);
             }
             if (failing)
@@ -175,6 +219,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         finally
         {
             flushing.Clear();
+            if (upsert != null)
+            {
+                upsert.Transaction = null;
+            }
+            if (delete != null)
+            {
+                delete.Transaction = null;
+            }
+            DisposeQuietly(transaction);
+        }
+    }
+
+    private static void DisposeQuietly(SqliteTransaction? transaction)
+    {
+        try
+        {
+            // Rolls back what did not commit.
+            transaction?.Dispose();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            Log.Warning("Key-value store: rolling back a failed write failed too. " + e.Message);
         }
     }
 
@@ -202,8 +268,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Opened,
         Unreadable,
+        ReadOnly,
         Failed,
     }
+
+    private const int SqlitePerm = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
 
     private void OpenOrRecover()
     {
@@ -231,11 +302,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Log.Error("Key-value store: " + FilePath + " was not a readable database (" + reason
                 + "); moved it to " + movedTo + " and started a fresh store.");
             outcome = TryOpen(out reason);
+            if (outcome == OpenOutcome.Opened)
+            {
+                CarryOver(movedTo);
+            }
+        }
+        if (outcome == OpenOutcome.ReadOnly)
+        {
+            OpenReadOnly(reason);
+            return;
         }
         if (outcome != OpenOutcome.Opened)
         {
-            // Locked by another copy of the game, no permission, disk trouble: the file may be fine, so it
-            // is left alone and this session keeps its values in memory.
+            // Locked by another copy of the game, disk trouble: the file may be fine, so it is left alone and
+            // this session keeps its values in memory.
             Log.Error("Key-value store: cannot open " + FilePath + "; values are kept for this session only. " + reason);
         }
     }
@@ -254,6 +334,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 opened.Dispose();
                 return OpenOutcome.Unreadable;
             }
+            // SQLite quietly opens a write-protected file for reading only; every write would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(opened.Handle, "main") == 1)
+            {
+                opened.Dispose();
+                reason = "the file is write-protected";
+                return OpenOutcome.ReadOnly;
+            }
             ExecuteScalar(opened, "PRAGMA journal_mode=WAL;");
             // FULL syncs the log on every commit: a committed write survives a killed process and a power cut.
             ExecuteScalar(opened, "PRAGMA synchronous=FULL;");
@@ -263,7 +350,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     + "int_value INTEGER, text_value TEXT); PRAGMA user_version = "
                     + SchemaVersion.ToString(CultureInfo.InvariantCulture) + ";");
             }
-            Load(opened);
+            Load(opened, cache);
             Prepare(opened);
             connection = opened;
             return OpenOutcome.Opened;
@@ -278,7 +365,131 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             Abandon(opened);
             reason = e.Message;
-            return OpenOutcome.Failed;
+            // A folder or file we may not write: the progress already there can still be shown.
+            var denied = e is UnauthorizedAccessException
+                || (e is SqliteException sqlite && (sqlite.SqliteErrorCode & 0xFF) is SqlitePerm or SqliteReadOnly or SqliteCantOpen);
+            return denied && File.Exists(FilePath) ? OpenOutcome.ReadOnly : OpenOutcome.Failed;
+        }
+    }
+
+    /// <summary>
+    /// A store that may only be read: its rows are read from a private copy (SQLite cannot open a logged
+    /// database for reading in a folder where it may not create its index file), and this session keeps its
+    /// new values in memory.
+    /// </summary>
+    private void OpenReadOnly(string reason)
+    {
+        IsReadOnly = true;
+        var copy = Path.Combine(Path.GetTempPath(), "kv-readonly-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(copy);
+            var copied = Path.Combine(copy, DefaultFileName);
+            File.Copy(FilePath, copied);
+            if (File.Exists(FilePath + "-wal"))
+            {
+                File.Copy(FilePath + "-wal", copied + "-wal");
+            }
+            using (var c = new SqliteConnection(ConnectionString(copied)))
+            {
+                c.Open();
+                if (!IsIntact(c, out var damage) || !HasUsableSchema(c, out var hasTable, out damage))
+                {
+                    Log.Error("Key-value store: " + FilePath + " can only be read and is not a readable database ("
+                        + damage + "); it is left as it is and values are kept for this session only.");
+                    return;
+                }
+                if (hasTable)
+                {
+                    Load(c, cache);
+                }
+            }
+            Log.Warning("Key-value store: " + FilePath + " can only be read (" + reason + "); its "
+                + cache.Keys.Count.ToString(CultureInfo.InvariantCulture)
+                + " value(s) show and new values are kept for this session only.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            cache.DeleteAll();
+            Log.Error("Key-value store: " + FilePath + " can only be read, and reading it failed; values are kept for "
+                + "this session only. " + e.Message);
+        }
+        finally
+        {
+            TryDeleteFolder(copy);
+        }
+    }
+
+    /// <summary>
+    /// Carries the rows that can still be read out of a file that was moved aside into the fresh store, in one
+    /// write. Damage may cut a scan short, so the table is read from both ends.
+    /// </summary>
+    private void CarryOver(string movedTo)
+    {
+        var rescued = new MemoryKeyValueStore();
+        try
+        {
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = movedTo,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            c.Open();
+            ReadRowsUntilDamage(c, rescued, "ASC");
+            ReadRowsUntilDamage(c, rescued, "DESC");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // Not a database at all: nothing to carry.
+        }
+        var keys = rescued.Keys;
+        foreach (var key in keys)
+        {
+            if (rescued.TryGet(key.Name, out var value))
+            {
+                cache.Set(key.Name, value);
+                unsaved.Add(key.Name);
+            }
+        }
+        if (keys.Count > 0)
+        {
+            Flush();
+        }
+        Log.Warning("Key-value store: carried " + keys.Count.ToString(CultureInfo.InvariantCulture)
+            + " readable value(s) from " + movedTo + " into the fresh store.");
+    }
+
+    private static void ReadRowsUntilDamage(SqliteConnection c, MemoryKeyValueStore into, string order)
+    {
+        try
+        {
+            using var command = c.CreateCommand();
+            command.CommandText = "SELECT key, kind, int_value, text_value FROM kv ORDER BY rowid " + order + ";";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                TryReadRow(reader, into);
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException)
+        {
+            // The damaged part: what was read before it is kept.
+        }
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Key-value store: cannot remove the temporary copy " + folder + ". " + e.Message);
         }
     }
 
@@ -362,7 +573,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return true;
     }
 
-    private void Load(SqliteConnection c)
+    private void Load(SqliteConnection c, MemoryKeyValueStore into)
     {
         var skipped = 0;
         using (var command = c.CreateCommand())
@@ -371,7 +582,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                if (!TryReadRow(reader))
+                if (!TryReadRow(reader, into))
                 {
                     skipped++;
                 }
@@ -385,7 +596,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>Puts one row into the cache; false for a row no write of ours could have made.</summary>
-    private bool TryReadRow(SqliteDataReader reader)
+    private static bool TryReadRow(SqliteDataReader reader, MemoryKeyValueStore cache)
     {
         if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long))
         {

@@ -30,13 +30,46 @@ public static class G_Var
     }
 
     /// <summary>
-    /// The current level, 1-based. A stored value outside 1..LV_QUANTITY reads as the nearest bound, so a
-    /// damaged save still opens a real level; the setter stores what it is given.
+    /// The current level, 1-based. A stored value outside 1..LV_QUANTITY reads as the nearest bound, and one
+    /// past the highest unlocked level reads as that level, so a damaged save opens a real level the player
+    /// has reached; each correction is logged once. The setter stores what it is given.
     /// </summary>
     public static int curLv
     {
-        get => Math.Clamp(Prefs.GetInt(G_DEFINE.CUR_LV_PLAY, 1), 1, LV_QUANTITY);
+        get => CheckedCurrentLevel(Prefs.GetInt(G_DEFINE.CUR_LV_PLAY, 1));
         set => Prefs.SetInt(G_DEFINE.CUR_LV_PLAY, value);
+    }
+
+    // The last correction logged, so a value read every frame is reported once and a new one again.
+    private static int loggedStored;
+    private static int loggedRead;
+
+    private static int CheckedCurrentLevel(int stored)
+    {
+        var read = Math.Clamp(stored, 1, LV_QUANTITY);
+        var slots = levels;
+        var highest = 1;
+        for (var i = LV_QUANTITY - 1; i >= 0; i--)
+        {
+            if (slots[i].State != LEVEL.STATE.LOCKED)
+            {
+                highest = i + 1;
+                break;
+            }
+        }
+        if (read > highest)
+        {
+            read = highest;
+        }
+        if (read != stored && (stored != loggedStored || read != loggedRead))
+        {
+            loggedStored = stored;
+            loggedRead = read;
+            Log.Warning("Progress: the stored current level " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " reads as level " + read.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ", the nearest level the player has reached");
+        }
+        return read;
     }
 
     /// <summary>True until the home screen has handled the very first opening.</summary>

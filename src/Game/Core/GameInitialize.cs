@@ -46,8 +46,12 @@ public sealed class GameInitialize : Component
         }
     }
 
+    /// <summary>The text key of the toast that says this session's progress will not be kept.</summary>
+    public const string ProgressUnsavedKey = "progress_unsaved";
+
     protected override void OnStarted()
     {
+        TellWhenProgressCannotBeSaved();
         // The routine belongs to this always-active object, so the grid is built while its screen is hidden.
         var levelScreen = UIManager.instance?.levelScreen;
         if (levelScreen == null)
@@ -56,5 +60,26 @@ public sealed class GameInitialize : Component
             return;
         }
         StartRoutine(levelScreen.IESpawnBtnLv());
+    }
+
+    /// <summary>
+    /// A store that may only be read (a read-only data folder) still shows the player's progress, but nothing
+    /// new will be kept: the player hears it once, in their language, rather than finding out next time.
+    /// </summary>
+    private void TellWhenProgressCannotBeSaved()
+    {
+        var store = World.GetService<IKeyValueStore>();
+        if (store == null || store.CanSave)
+        {
+            return;
+        }
+        var text = LocalizationManager.instance?.GetLocalizedText(ProgressUnsavedKey) ?? "Progress cannot be saved right now";
+        var toasts = World.GetService<IToastService>();
+        if (toasts == null)
+        {
+            Log.Warning("GameInitialize: no toast service; the player is not told that progress cannot be saved");
+            return;
+        }
+        toasts.Show(text);
     }
 }

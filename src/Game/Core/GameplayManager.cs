@@ -111,6 +111,29 @@ public sealed partial class GameplayManager : Component
     /// </summary>
     public void SpawnLv(int lv)
     {
+        try
+        {
+            Spawn(lv);
+        }
+        catch (Exception e)
+        {
+            // Whoever started the spawn holds the input lock and waits for the level to free it.
+            Log.Exception("SpawnLv: level " + Decimal(lv) + " could not be started; back to the level grid", e);
+            DropLevel();
+            var screen = UIManager.instance?.gameplayScreen;
+            if (screen != null && screen.IsAlive)
+            {
+                LeaveToLevelGrid(screen);
+            }
+            else
+            {
+                UIManager.ReleaseBlockSpam();
+            }
+        }
+    }
+
+    private void Spawn(int lv)
+    {
         var count = LevelList.list.Length;
         var screen = UIManager.instance?.gameplayScreen;
         if (screen == null || !screen.IsAlive)
@@ -130,7 +153,7 @@ public sealed partial class GameplayManager : Component
         for (var i = 0; i < count && curLv == null; i++)
         {
             var n = (first - 1 + i) % count + 1;
-            curLv = InstantiateLv(n);
+            curLv = TryInstantiateLv(n);
             if (curLv != null)
             {
                 loaded = n;
@@ -138,13 +161,23 @@ public sealed partial class GameplayManager : Component
         }
         if (curLv == null)
         {
+            Log.Error("SpawnLv: no level template could be loaded; back to the level grid");
             LeaveToLevelGrid(screen);
             return;
         }
 
-        // Stored only now: a level that failed to load must never become the one "Continue" opens.
-        G_Var.curLv = loaded;
-        SetBgMusic();
+        // Stored only now, and only for the level asked for: a level that failed to load must never become the
+        // one "Continue" opens, and a level standing in for a missing one must not move the player's place.
+        if (loaded == first)
+        {
+            G_Var.curLv = loaded;
+        }
+        else
+        {
+            Log.Warning("SpawnLv: level " + Decimal(first) + " is missing; level " + Decimal(loaded)
+                + " is shown and the stored current level is kept");
+        }
+        Guarded("SpawnLv: the level music", SetBgMusic);
         var hints = UIManager.instance?.pnHint;
         if (hints != null && hints.IsAlive)
         {
@@ -157,7 +190,7 @@ public sealed partial class GameplayManager : Component
         var bridge = Bridge.instance;
         if (bridge != null && bridge.IsAlive)
         {
-            bridge.LvLoaded(G_Var.curLv);
+            bridge.LvLoaded(loaded);
         }
         else
         {
@@ -165,12 +198,72 @@ public sealed partial class GameplayManager : Component
         }
     }
 
-    /// <summary>No level template loads at all: hide the empty in-play screen and hand the player the grid.</summary>
+    /// <summary>
+    /// Builds level <paramref name="lv"/>; a template that throws while it is copied counts as missing (logged
+    /// with its level), so the search goes on and the input lock is never left held.
+    /// </summary>
+    private LevelContent? TryInstantiateLv(int lv)
+    {
+        try
+        {
+            return InstantiateLv(lv);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("InstantiateLv: the template of level " + Decimal(lv) + " failed to load; it is skipped", e);
+            DropLevel();
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A level that failed to start (its shelf could not be built): it is removed and the player is handed the
+    /// level grid with input free, rather than a screen that takes no taps. Only the live level is dropped.
+    /// </summary>
+    public void AbandonLevel(LevelContent level, Exception? cause)
+    {
+        if (!ReferenceEquals(level, curLv))
+        {
+            return;
+        }
+        Log.Error("Level " + Decimal(level.lv) + " failed to start; back to the level grid"
+            + (cause == null ? "" : ": " + cause));
+        DropLevel();
+        var screen = UIManager.instance?.gameplayScreen;
+        if (screen != null && screen.IsAlive)
+        {
+            LeaveToLevelGrid(screen);
+        }
+        else
+        {
+            UIManager.ReleaseBlockSpam();
+        }
+    }
+
+    /// <summary>Forgets the live level and destroys every level object made so far.</summary>
+    private void DropLevel()
+    {
+        curLv = null;
+        for (var i = lvInsNew.Count - 1; i >= 0; i--)
+        {
+            var old = lvInsNew[i];
+            if (old != null && old.IsAlive)
+            {
+                World.Destroy(old);
+            }
+        }
+        lvInsNew.Clear();
+    }
+
+    /// <summary>No level can be shown: hide the empty in-play screen and hand the player the grid.</summary>
     private static void LeaveToLevelGrid(GameplayScreen screen)
     {
-        Log.Error("SpawnLv: no level template could be loaded; back to the level grid");
-        var ui = UIManager.instance!;
         Guarded("SpawnLv: hiding the in-play screen", screen.Off);
+        var ui = UIManager.instance;
+        if (ui == null)
+        {
+            return;
+        }
         // Whoever started the spawn holds the lock; nothing else would release it now.
         ui.BlockSpam = false;
         var grid = ui.levelScreen;
@@ -244,7 +337,9 @@ public sealed partial class GameplayManager : Component
             Log.Error("InstantiateLv: no in-play screen registered; level " + Decimal(lv) + " cannot be shown");
             return null;
         }
-        var template = World.Resources.Load<LevelContent>("Level/" + LevelList.list[lv - 1].id);
+        // Checked as a whole when loaded: a template missing a required part is reported now and skipped like
+        // a missing one, before the player can tap into the part that is not there.
+        var template = World.Resources.LoadValidated<LevelContent>("Level/" + LevelList.list[lv - 1].id);
         if (template == null)
         {
             return null;
@@ -298,7 +393,9 @@ public sealed partial class GameplayManager : Component
             // Already recorded: the stored current level now names the next level and must not be judged again.
             return;
         }
-        var won = G_Var.curLv;
+        // The level on screen is the one won: the stored current level may name another one when a missing
+        // template was skipped, or a damaged save was read corrected.
+        var won = curLv != null && curLv.lv >= 1 && curLv.lv <= G_Var.LV_QUANTITY ? curLv.lv : G_Var.curLv;
         checkOutSelect = won >= G_Var.LV_QUANTITY;
         if (curLv == null)
         {
@@ -306,15 +403,24 @@ public sealed partial class GameplayManager : Component
         }
         recordedLv = curLv;
 
+        // The pass, the next level's unlock and the new current level are one write: a process killed in
+        // between must never leave a passed level whose next level is still locked.
         var levels = G_Var.levels;
-        levels[won - 1].State = LEVEL.STATE.PASS;
+        var passed = levels[won - 1];
+        passed.state = LEVEL.STATE.PASS;
         if (won < G_Var.LV_QUANTITY)
         {
-            if (levels[won].State == LEVEL.STATE.LOCKED)
-            {
-                levels[won].State = LEVEL.STATE.UNLOCK;
-            }
-            G_Var.curLv = won + 1;
+            var next = levels[won];
+            var nextState = next.State == LEVEL.STATE.LOCKED ? LEVEL.STATE.UNLOCK : next.State;
+            next.state = nextState;
+            Prefs.Store.SetInts(
+                (passed.StoredKey, (int)LEVEL.STATE.PASS),
+                (next.StoredKey, (int)nextState),
+                (G_DEFINE.CUR_LV_PLAY, won + 1));
+        }
+        else
+        {
+            Prefs.SetInt(passed.StoredKey, (int)LEVEL.STATE.PASS);
         }
         // The last level is reported too; its current level simply stays where it is.
         var bridge = Bridge.instance;

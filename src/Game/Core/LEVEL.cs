@@ -29,8 +29,10 @@ public sealed class LEVEL
     private string Key => "LV_STATE_KEY" + id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The level's state. A stored value outside the enum comes back as it is: nothing validates it, so a
-    /// save written by another version is never rewritten behind the player's back.
+    /// The level's state. A stored value outside the enum (a damaged or foreign save) reads as locked, except
+    /// for level 1 and the stored current level, which read as unlocked so the player always has a level to
+    /// play. The correction is logged once and only read, never written back: the save is not rewritten
+    /// behind the player's back.
     /// </summary>
     public STATE State
     {
@@ -38,7 +40,7 @@ public sealed class LEVEL
         {
             if (state == STATE.NULL)
             {
-                state = (STATE)Prefs.GetInt(Key, (int)STATE.LOCKED);
+                state = Checked(Prefs.GetInt(Key, (int)STATE.LOCKED));
             }
             return state;
         }
@@ -47,5 +49,22 @@ public sealed class LEVEL
             state = value;
             Prefs.SetInt(Key, (int)value);
         }
+    }
+
+    /// <summary>The stored key of this slot, for writes that store several values at once.</summary>
+    public string StoredKey => Key;
+
+    private STATE Checked(int stored)
+    {
+        if (stored is >= (int)STATE.UNLOCK and <= (int)STATE.PASS)
+        {
+            return (STATE)stored;
+        }
+        // The raw stored value: the checked current level is itself worked out from the level states.
+        var playable = id == 0 || Prefs.GetInt(G_DEFINE.CUR_LV_PLAY, 1) == id + 1;
+        var read = playable ? STATE.UNLOCK : STATE.LOCKED;
+        Engine.Log.Warning("Progress: level " + (id + 1).ToString(CultureInfo.InvariantCulture) + " has the state "
+            + stored.ToString(CultureInfo.InvariantCulture) + ", which no version stores; it reads as " + read);
+        return read;
     }
 }

@@ -110,13 +110,22 @@ public sealed class LevelContent : Component
     {
         if (cellBase == null || rtContent == null)
         {
-            Log.Error("LevelContent: the level template has no cell template or shelf content; the shelf stays empty");
-            ReleaseSpawnLock();
+            Log.Error("LevelContent: the level template has no cell template or shelf content");
+            LeaveBroken(null);
             return;
         }
-        rtCellBase = cellBase.Transform;
-        cellBase.GameObject.SetActive(false);
-        InitLevel();
+        try
+        {
+            rtCellBase = cellBase.Transform;
+            cellBase.GameObject.SetActive(false);
+            InitLevel();
+        }
+        catch (Exception e)
+        {
+            // A shelf that could not be filled cannot be played: the player goes back to the grid, input free.
+            LeaveBroken(e);
+            return;
+        }
 
         var screen = UIManager.instance?.gameplayScreen;
         if (screen == null)
@@ -250,7 +259,18 @@ public sealed class LevelContent : Component
         {
             return;
         }
+        try
+        {
+            Pick(itemCell);
+        }
+        catch (Exception e)
+        {
+            FailedStep("the pick", e);
+        }
+    }
 
+    private void Pick(ItemCell itemCell)
+    {
         Sound(static m => m.ItemPickup());
         OnClickItem?.Invoke(itemCell);
 
@@ -304,7 +324,7 @@ public sealed class LevelContent : Component
         {
             Sound(static m => m.ItemMoveCount());
         }
-        FlyToSlot(copy, pos2Item).OnComplete(() => Landing(index, first, itemCell));
+        FlyToSlot(copy, pos2Item).OnComplete(Guarded("the landing", () => Landing(index, first, itemCell)));
     }
 
     /// <summary>The second copy has arrived: store the recipe and choose the outcome.</summary>
@@ -354,13 +374,13 @@ public sealed class LevelContent : Component
         foreach (var copy in listTempItem)
         {
             var c = copy;
-            c.Transform.PunchRotation(new Vector3(0f, 0f, 15f), 0.6f, 12, 1f).OnComplete(() =>
-                c.FadeTo(0f, 0.5f).OnComplete(() =>
+            c.Transform.PunchRotation(new Vector3(0f, 0f, 15f), 0.6f, 12, 1f).OnComplete(Guarded("the failed pair's shake", () =>
+                c.FadeTo(0f, 0.5f).OnComplete(Guarded("the failed pair's fade", () =>
                 {
                     World.Destroy(c.GameObject);
                     // With two copies this runs twice; the second run changes nothing.
                     imgFog.FadeTo(0f, FogOut).OnComplete(ReleaseShelf);
-                }));
+                }))));
         }
         lastItemSelect = null;
         listTempItem.Clear();
@@ -413,28 +433,28 @@ public sealed class LevelContent : Component
     /// <summary>The merge of the two copies at the fusion point, then <paramref name="OnDone"/> (with the new picture, or none for the target).</summary>
     public void ShowFusionEffect(Action<Image?> OnDone, bool isBigEff, string itemID)
     {
-        Utility.Delay(() =>
+        Utility.Delay(Guarded("the copies' merge", () =>
         {
             ConvergeCopies();
-            Utility.Delay(() =>
+            Utility.Delay(Guarded("the merged picture", () =>
             {
                 if (isBigEff)
                 {
-                    Utility.Delay(() => OnDone(null), 0f);
+                    Utility.Delay(Guarded("the target's showing", () => OnDone(null)), 0f);
                     return;
                 }
 
                 var picture = NewPicture(ItemPicture(itemID));
                 picture.Color = Color.White.WithAlpha(0f);
-                picture.FadeTo(1f, 0.5f).SetDelay(0.5f).OnComplete(() =>
+                picture.FadeTo(1f, 0.5f).SetDelay(0.5f).OnComplete(Guarded("the new item's showing", () =>
                 {
                     Sound(static m => m.StarMove());
                     OnDone(picture);
-                });
+                }));
                 Sound(static m => m.EffectNewItem());
                 Burst(GameplayManager.instance?.psFusionItem);
-            }, 0.3f);
-        }, 0.35f);
+            }), 0.3f);
+        }), 0.35f);
     }
 
     private void TargetOutcome(string result)
@@ -446,13 +466,13 @@ public sealed class LevelContent : Component
             itemWinShow = ItemPicture(result);
             SetBlockSpam(true);
             var picture = NewPicture(itemWinShow);
-            picture.Transform.ScaleTo(2.5f, 0.4f).OnComplete(() =>
-                picture.FadeTo(0f, 0.3f).SetDelay(0.1f).OnComplete(() =>
+            picture.Transform.ScaleTo(2.5f, 0.4f).OnComplete(Guarded("the target's growth", () =>
+                picture.FadeTo(0f, 0.3f).SetDelay(0.1f).OnComplete(Guarded("the ending", () =>
                 {
                     ShowResult();
                     lastItemSelect = null;
                     listTempItem.Clear();
-                }));
+                }))));
             Screen?.DoneStep();
             Sound(static m => m.ItemNewScale2());
         }, true, result);
@@ -539,17 +559,17 @@ public sealed class LevelContent : Component
         scrollRect?.NormalizedPositionTo(new Vector2(ScrollTarget(dx, GetScrollableWidth()), 0f), 0.32f);
 
         var reached = tmp;
-        Utility.Delay(() =>
+        Utility.Delay(Guarded("the flight to the shelf", () =>
         {
             if (psMove == null || !psMove.IsAlive)
             {
                 // Without the particle the cell still has to be reached, on the particle's own time.
-                Utility.Delay(() => KeptArrival(reached, isNew, null), 0.4f);
+                Utility.Delay(Guarded("the arrival on the shelf", () => KeptArrival(reached, isNew, null)), 0.4f);
                 return;
             }
             psMove.GameObject.SetActive(true);
-            psMove.Transform.MoveTo(reached.Transform.Position, 0.4f).OnComplete(() => KeptArrival(reached, isNew, psMove));
-        }, 0.34f);
+            psMove.Transform.MoveTo(reached.Transform.Position, 0.4f).OnComplete(Guarded("the arrival on the shelf", () => KeptArrival(reached, isNew, psMove)));
+        }), 0.34f);
     }
 
     /// <summary>
@@ -595,19 +615,19 @@ public sealed class LevelContent : Component
             copy.Transform.ScaleTo(1.2f, 0.35f);
         }
 
-        Utility.Delay(() =>
+        Utility.Delay(Guarded("the copies' merge", () =>
         {
             ConvergeCopies();
-            Utility.Delay(() =>
+            Utility.Delay(Guarded("the discovery's showing", () =>
             {
                 itemWinShow = ItemPicture(resultdata);
                 var picture = NewPicture(itemWinShow);
-                picture.Transform.ScaleTo(2.5f, 0.3f).OnComplete(() =>
-                    picture.FadeTo(0f, 0.3f).SetDelay(1f).OnComplete(FlyToBook));
+                picture.Transform.ScaleTo(2.5f, 0.3f).OnComplete(Guarded("the discovery's growth", () =>
+                    picture.FadeTo(0f, 0.3f).SetDelay(1f).OnComplete(Guarded("the flight to the book", FlyToBook))));
                 Sound(static m => m.EffectNewItem());
                 Burst(GameplayManager.instance?.psFusionItem);
-            }, 0.3f);
-        }, 0.35f);
+            }), 0.3f);
+        }), 0.35f);
     }
 
     /// <summary>The discovery's particle flies to the book button; then the shelf opens again.</summary>
@@ -640,12 +660,12 @@ public sealed class LevelContent : Component
         if (psMove == null || !psMove.IsAlive || book == null || !book.IsAlive)
         {
             Log.Warning("LevelContent: no particle or book button for a discovery; the flight is skipped");
-            Utility.Delay(Arrive, 0.4f);
+            Utility.Delay(Guarded("the arrival at the book", Arrive), 0.4f);
             return;
         }
         psMove.Transform.Position = fusion;
         psMove.GameObject.SetActive(true);
-        psMove.Transform.MoveTo(book.Transform.Position, 0.4f).OnComplete(Arrive);
+        psMove.Transform.MoveTo(book.Transform.Position, 0.4f).OnComplete(Guarded("the arrival at the book", Arrive));
         Sound(static m => m.StarMove());
     }
 
@@ -683,7 +703,7 @@ public sealed class LevelContent : Component
         SetBlockSpam(true);
 
         var badge = itemCell.imgads.Transform;
-        badge.ScaleTo(1.5f, 0.25f).OnComplete(() => badge.ScaleTo(0f, 0.25f).OnComplete(() =>
+        badge.ScaleTo(1.5f, 0.25f).OnComplete(Guarded("the advert badge", () => badge.ScaleTo(0f, 0.25f).OnComplete(Guarded("the rewarded target", () =>
         {
             badge.GameObject.SetActive(false);
             var pickPending = lastItemSelect != null;
@@ -698,8 +718,8 @@ public sealed class LevelContent : Component
 
             var copy = CopyPicture(itemCell);
             copy.Transform.ScaleTo(2.5f, 0.4f);
-            copy.Transform.MoveTo(FusionPoint, 0.4f).OnComplete(() =>
-                copy.FadeTo(0f, 0.3f).SetDelay(0.1f).OnComplete(ShowResult));
+            copy.Transform.MoveTo(FusionPoint, 0.4f).OnComplete(Guarded("the rewarded target's flight", () =>
+                copy.FadeTo(0f, 0.3f).SetDelay(0.1f).OnComplete(Guarded("the ending", ShowResult))));
             Screen?.DoneStep();
             Sound(static m => m.StarMove());
 
@@ -712,7 +732,7 @@ public sealed class LevelContent : Component
                 Utility.Delay(() => listTempItem.Clear(), 0.5f);
                 lastItemSelect = null;
             }
-        }));
+        }))));
     }
 
     /// <summary>Ends the combination phase: the reveal hook when a script listens, else the default ending.</summary>
@@ -792,6 +812,65 @@ public sealed class LevelContent : Component
     }
 
     private static void ReleaseSpawnLock() => SetBlockSpam(false);
+
+    /// <summary>This level cannot be played: the level flow takes the player back to the grid.</summary>
+    private void LeaveBroken(Exception? cause)
+    {
+        var manager = GameplayManager.instance;
+        if (manager != null && manager.IsAlive)
+        {
+            manager.AbandonLevel(this, cause);
+        }
+        else
+        {
+            ReleaseSpawnLock();
+        }
+    }
+
+    /// <summary>
+    /// One step of a combination, run so that a step that throws (a broken picture, a missing part of the
+    /// level) is logged by name and gives the player the shelf and every button back, instead of leaving
+    /// input locked for good.
+    /// </summary>
+    private Action Guarded(string step, Action action) => () =>
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            FailedStep(step, e);
+        }
+    };
+
+    /// <summary>A step failed: the picks are dropped, the fog hidden and both locks released.</summary>
+    private void FailedStep(string step, Exception e)
+    {
+        Log.Exception("LevelContent: " + step + " of level " + lv.ToString(CultureInfo.InvariantCulture)
+            + " failed; the shelf and input are freed", e);
+        try
+        {
+            lastItemSelect = null;
+            foreach (var copy in listTempItem)
+            {
+                if (copy != null && copy.IsAlive)
+                {
+                    World.Destroy(copy.GameObject);
+                }
+            }
+            listTempItem.Clear();
+            if (imgFog != null && imgFog.IsAlive)
+            {
+                imgFog.GameObject.SetActive(false);
+            }
+        }
+        finally
+        {
+            isLockClick = false;
+            SetBlockSpam(false);
+        }
+    }
 
     /// <summary>The end of a combination: both locks cleared and the fog hidden, unless the level is ending.</summary>
     private void ReleaseShelf()

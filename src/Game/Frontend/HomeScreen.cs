@@ -95,9 +95,12 @@ public sealed class HomeScreen : Component
         }
         ui.BlockSpam = true;
 
-        Off();
-        ui.gameplayScreen.On(false);
-        GameplayManager.instance?.SpawnLv(G_Var.curLv);
+        UIManager.RunLocked("HomeScreen: opening the first level", () =>
+        {
+            Off();
+            ui.gameplayScreen.On(false);
+            GameplayManager.instance?.SpawnLv(G_Var.curLv);
+        });
     }
 
     protected override void OnDisabled()
@@ -192,8 +195,11 @@ public sealed class HomeScreen : Component
             return;
         }
         // The book has no release of its own: the end of the twist frees input.
-        Punch(btnItems.Transform).OnComplete(UIManager.ReleaseBlockSpam);
-        ui.pnItems.On();
+        UIManager.RunLocked("HomeScreen: opening the discovery book", () =>
+        {
+            Punch(btnItems.Transform).OnComplete(UIManager.ReleaseBlockSpam);
+            ui.pnItems.On();
+        });
     }
 
     public void ClickSetting()
@@ -203,8 +209,11 @@ public sealed class HomeScreen : Component
             return;
         }
         // The settings panel clears the lock itself once it is open.
-        Punch(btnSetting.Transform);
-        ui.pnSetting.On();
+        UIManager.RunLocked("HomeScreen: opening the settings", () =>
+        {
+            Punch(btnSetting.Transform);
+            ui.pnSetting.On();
+        });
     }
 
     public void ClickToggleSound()
@@ -251,12 +260,12 @@ public sealed class HomeScreen : Component
     }
 
     /// <summary>Under the full cover: leave the menu and start the current level.</summary>
-    private void GoToPlay()
+    private void GoToPlay() => UIManager.RunLocked("HomeScreen: Play", () =>
     {
         Off();
         UIManager.instance?.gameplayScreen.On(false);
         GameplayManager.instance?.SpawnLv(G_Var.curLv);
-    }
+    });
 
     /// <summary>
     /// The settings and book buttons' feedback: scale and rotation punches over 0.3 s (vibrato 2). Returns the

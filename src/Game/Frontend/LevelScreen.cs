@@ -50,6 +50,10 @@ public sealed class LevelScreen : Component
     [NonSerialized]
     private bool buildStarted;
 
+    /// <summary>The fade of <see cref="Off"/> while it runs.</summary>
+    [NonSerialized]
+    private Tween? fadeOut;
+
     /// <summary>Shows the grid; with <paramref name="isBtnBackEff"/> the back button grows and spins in.</summary>
     public void On(bool isBtnBackEff)
     {
@@ -57,6 +61,10 @@ public sealed class LevelScreen : Component
         // animation below never leaves input locked.
         Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
 
+        // A fade-out still running (the grid was left a moment ago and a level failed to open) must not hide
+        // the grid it is being opened again.
+        fadeOut?.Kill();
+        fadeOut = null;
         GameObject.SetActive(true);
         var back = btnBack.Transform;
         back.LocalRotation = 0f;
@@ -90,7 +98,11 @@ public sealed class LevelScreen : Component
             GameObject.SetActive(false);
             return;
         }
-        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
+        fadeOut = canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            fadeOut = null;
+            GameObject.SetActive(false);
+        });
     }
 
     /// <summary>Back to the home screen.</summary>

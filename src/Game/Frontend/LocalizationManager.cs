@@ -81,6 +81,7 @@ public sealed class LocalizationManager : Component
     public void LoadLocalizedFile(string language)
     {
         localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
+        reportedMissing.Clear();
         var table = World.Resources.Load<TextAsset>("Language/" + language);
         if (table == null)
         {
@@ -88,7 +89,13 @@ public sealed class LocalizationManager : Component
         }
         else
         {
-            foreach (var item in ReadDataFromCSV(table.Text).items)
+            var items = ReadDataFromCSV(table.Text).items;
+            if (items.Length == 0)
+            {
+                // Empty, or not a table at all (a binary file, text without a single "key,text" line).
+                Log.Error("Localization: the table for \"" + language + "\" holds no texts; texts show the missing-text string");
+            }
+            foreach (var item in items)
             {
                 if (item.key == "")
                 {
@@ -150,9 +157,27 @@ public sealed class LocalizationManager : Component
         return new LocalizationData { items = items.ToArray() };
     }
 
-    /// <summary>The text of <paramref name="id"/>, or <see cref="missingTextString"/> when the table has no such key.</summary>
-    public string GetLocalizedText(string id) =>
-        id != null && localizedText.TryGetValue(id, out var value) ? value : missingTextString;
+    /// <summary>
+    /// The text of <paramref name="id"/>, or <see cref="missingTextString"/> when the table has no such key. A
+    /// missing key is logged the first time it is asked for with this table, so a gap is found without a log
+    /// line every frame.
+    /// </summary>
+    public string GetLocalizedText(string id)
+    {
+        if (id != null && localizedText.TryGetValue(id, out var value))
+        {
+            return value;
+        }
+        var key = id ?? "";
+        if (reportedMissing.Add(key))
+        {
+            Log.Warning("Localization: the table \"" + currentLanguage + "\" has no text for the key \"" + key + "\"");
+        }
+        return missingTextString;
+    }
+
+    /// <summary>Keys asked for and missing from the loaded table, each reported once.</summary>
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     /// <summary>How many consecutive hint keys idlv + "_0", "_1", ... the table holds (a gap ends the count).</summary>
     public int GetHintQuantity(string idlv)

@@ -68,7 +68,8 @@ public sealed class PnSetting : Component
             }
             ui.BlockSpam = true;
         }
-        PanelAnimation.Close(imgFog, canvasGroup, GameObject, fadesInQuad: true, closed: UIManager.ReleaseBlockSpam);
+        UIManager.RunLocked("PnSetting: closing", () =>
+            PanelAnimation.Close(imgFog, canvasGroup, GameObject, fadesInQuad: true, closed: UIManager.ReleaseBlockSpam));
     }
 
     public void ClickClose() => Off();

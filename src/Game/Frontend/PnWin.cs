@@ -39,6 +39,14 @@ public sealed class PnWin : Component
     /// <summary>The mask the finished level's view is moved into.</summary>
     public RectTransform rtMask = null!;
 
+    /// <summary>Openings so far; a delayed step of an earlier opening knows it is stale.</summary>
+    [NonSerialized]
+    private int openings;
+
+    /// <summary>Between an opening and the next close.</summary>
+    [NonSerialized]
+    private bool showing;
+
     /// <summary>The endless pulse of Next; empty when none runs.</summary>
     [NonSerialized]
     public Tween? tweenerBtnNext;
@@ -64,10 +72,14 @@ public sealed class PnWin : Component
         imgCircle.FadeTo(1f, 0.42f).SetEase(Ease.InQuad);
         imgCircle.Transform.ScaleTo(1f, 0.42f).SetEase(Ease.InQuad);
 
+        openings++;
+        showing = true;
         if (Prefs.GetInt(RATED, 0) == 0)
         {
             // By now the current level is already the one after the win, so 6, 16 and 26 mean "won 5, 15, 25".
-            Utility.Delay(OfferRate, 2.5f);
+            // The offer belongs to this opening: the player may have moved on to another screen by then.
+            var opening = openings;
+            Utility.Delay(() => OfferRate(opening), 2.5f);
         }
 
         Utility.Delay(PopButtons, 0.8f);
@@ -119,6 +131,7 @@ public sealed class PnWin : Component
     {
         // Scheduled first so a fault below can never leave the panel up.
         Utility.Delay(Closed, 0.45f);
+        showing = false;
 
         var effectDone = UIManager.instance?.gameplayScreen?.effectDone;
         if (effectDone != null && effectDone.IsAlive)
@@ -262,13 +275,19 @@ public sealed class PnWin : Component
         }
     }
 
-    private static void OfferRate()
+    private void OfferRate(int opening)
     {
         var lv = G_Var.curLv;
-        if (lv == 6 || lv == 16 || lv == 26)
+        if (lv != 6 && lv != 16 && lv != 26)
         {
-            UIManager.instance?.pnRate?.On();
+            return;
         }
+        if (!showing || opening != openings || !IsAlive || !GameObject.ActiveInHierarchy)
+        {
+            Log.Info("PnWin: the win panel that offered the rating has closed; the rate panel is not opened");
+            return;
+        }
+        UIManager.instance?.pnRate?.On();
     }
 
     private void Closed()
@@ -286,7 +305,18 @@ public sealed class PnWin : Component
         return level != null && level.IsAlive ? level : null;
     }
 
-    private static void Punch(Button button) => button.Transform.PunchScale(ButtonPunch, 0.3f, 2, 1f);
+    /// <summary>The button's squash; decoration only, so a failure is logged and the panel still closes.</summary>
+    private static void Punch(Button button)
+    {
+        try
+        {
+            button.Transform.PunchScale(ButtonPunch, 0.3f, 2, 1f);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("PnWin: the button's squash", e);
+        }
+    }
 
     /// <summary>False while another transition holds the input lock; else takes it.</summary>
     private static bool TakeLock()

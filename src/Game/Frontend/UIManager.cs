@@ -63,6 +63,24 @@ public sealed class UIManager : Component
         }
     }
 
+    /// <summary>
+    /// Runs one step of a transition that holds the input lock. A step that throws is logged by name and the
+    /// lock is released at once: the later step that would have released it may never come. Where nothing
+    /// throws this changes nothing, the transition's own release keeps its time.
+    /// </summary>
+    public static void RunLocked(string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(step + " failed; input is released", e);
+            ReleaseBlockSpam();
+        }
+    }
+
     protected override void OnCreated()
     {
         instance = this;

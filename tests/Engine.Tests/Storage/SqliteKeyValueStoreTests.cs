@@ -114,7 +114,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     public static TheoryData<string> UnreadableFiles => new()
     {
-        "random bytes", "truncated database", "foreign tables", "other columns",
+        "random bytes", "truncated database", "damaged page", "foreign tables", "other columns",
     };
 
     private void MakeUnreadable(string kind)
@@ -139,6 +139,23 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                     file.SetLength(file.Length / 2);
                 }
                 break;
+            case "damaged page":
+                using (var store = new SqliteKeyValueStore(DbPath))
+                {
+                    for (var i = 0; i < 400; i++)
+                    {
+                        store.SetString("key" + i, new string((char)('a' + i % 26), 200));
+                    }
+                }
+                using (var file = new FileStream(DbPath, FileMode.Open))
+                {
+                    // One page of the table in the middle of the file becomes noise.
+                    var noise = new byte[4096];
+                    new Random(99).NextBytes(noise);
+                    file.Position = 9 * 4096;
+                    file.Write(noise);
+                }
+                break;
             case "foreign tables":
                 Execute(DbPath, "CREATE TABLE players (name TEXT); INSERT INTO players VALUES ('someone');");
                 break;
@@ -150,30 +167,40 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_moved_aside_with_one_log_line_and_a_fresh_store_starts(string kind)
+    public void An_unreadable_file_is_moved_aside_and_its_readable_rows_are_carried_into_the_fresh_store(string kind)
     {
         MakeUnreadable(kind);
         var original = File.ReadAllBytes(DbPath);
 
+        int carried;
         using (var log = Log.Capture())
         using (var store = new SqliteKeyValueStore(DbPath))
         {
-            var line = Assert.Single(log.Lines);
-            Assert.Equal(LogLevel.Error, line.Level);
-            Assert.Contains("moved it to", line.Message);
+            Assert.Equal(2, log.Lines.Count);
+            Assert.Equal(LogLevel.Error, log.Lines[0].Level);
+            Assert.Contains("moved it to", log.Lines[0].Message);
+            carried = store.Keys.Count;
+            Assert.Contains("carried " + carried + " readable value(s)", log.Lines[1].Message);
             Assert.True(store.IsPersistent);
-            Assert.Empty(store.Keys);
+            // A damaged page costs the rows on it, not the rest; every row carried is what was written.
+            Assert.Equal(kind == "damaged page", carried > 300);
+            foreach (var key in store.Keys)
+            {
+                var i = int.Parse(key.Name["key".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal(new string((char)('a' + i % 26), 200), store.GetString(key.Name));
+            }
             store.SetInt("CUR_LV_PLAY", 5);
         }
 
         var moved = Assert.Single(Directory.GetFiles(temp.Path, SqliteKeyValueStore.DefaultFileName + ".corrupt-*"),
-            p => !p.EndsWith("-wal", StringComparison.Ordinal));
+            p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Equal(original, File.ReadAllBytes(moved));
         using (var log = Log.Capture())
         using (var reopened = new SqliteKeyValueStore(DbPath))
         {
             Assert.Empty(log.Lines);
             Assert.Equal(5, reopened.GetInt("CUR_LV_PLAY"));
+            Assert.Equal(carried + 1, reopened.Keys.Count);
         }
     }
 

@@ -13,11 +13,11 @@ public class StoredProgressTests
     {
         using var scene = new GameScene();
 
-        Assert.Equal(1, G_Var.curLv);
         Assert.True(G_Var.IsFirstOpen);
         Assert.Empty(KeyNames(scene.Store)); // defaults are read, never written
 
         var levels = G_Var.levels;
+        Assert.Equal(1, G_Var.curLv);
 
         Assert.Equal(270, levels.Length);
         Assert.Equal(LEVEL.STATE.UNLOCK, levels[0].State);
@@ -69,37 +69,43 @@ public class StoredProgressTests
     }
 
     [Fact]
-    public void A_level_state_is_stored_under_its_zero_based_number_and_odd_values_come_back_unchanged()
+    public void A_level_state_is_stored_under_its_zero_based_number()
     {
         using var scene = new GameScene();
         G_Var.levels[269].State = LEVEL.STATE.UNLOCK;
-        scene.Store.SetInt("LV_STATE_KEY7", 9);
 
         Assert.Equal(1, scene.Store.GetInt("LV_STATE_KEY269"));
-        Assert.Equal((LEVEL.STATE)9, new LEVEL(7).State);
         Assert.Equal(LEVEL.STATE.LOCKED, new LEVEL(8).State);
         Assert.False(scene.Store.HasKey("LV_STATE_KEY8")); // reading a default stores nothing
     }
 
-    /// <summary>Stored "CUR_LV_PLAY" (null: none) and the current level read back.</summary>
+    /// <summary>
+    /// Level (1-based), its stored state, the stored current level, the state read. A state no version stores
+    /// reads as locked, except where the player must be able to play: level 1 and the stored current level.
+    /// </summary>
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(0, 1)]
-    [InlineData(-5, 1)]
-    [InlineData(1, 1)]
-    [InlineData(137, 137)]
-    [InlineData(270, 270)]
-    [InlineData(271, 270)]
-    [InlineData(int.MaxValue, 270)]
-    public void The_current_level_reads_within_the_levels_that_exist(int? stored, int expected)
+    [InlineData(8, 9, 1, LEVEL.STATE.LOCKED)]
+    [InlineData(8, 0, 1, LEVEL.STATE.LOCKED)]
+    [InlineData(8, -1, 1, LEVEL.STATE.LOCKED)]
+    [InlineData(8, 7, 8, LEVEL.STATE.UNLOCK)]
+    [InlineData(1, 7, 5, LEVEL.STATE.UNLOCK)]
+    [InlineData(1, 0, 1, LEVEL.STATE.UNLOCK)]
+    [InlineData(8, 3, 1, LEVEL.STATE.PASS)]
+    public void A_level_state_outside_the_enum_reads_as_locked_unless_the_player_must_play_it(
+        int level, int stored, int current, LEVEL.STATE expected)
     {
         using var scene = new GameScene();
-        if (stored is { } s)
-        {
-            scene.Store.SetInt("CUR_LV_PLAY", s);
-        }
+        scene.Store.SetInt("FIRST_TIME_INSTALL", 1);
+        scene.Store.SetInt("LV_STATE_KEY" + (level - 1), stored);
+        scene.Store.SetInt("CUR_LV_PLAY", current);
 
-        Assert.Equal(expected, G_Var.curLv);
+        using var log = Log.Capture();
+        Assert.Equal(expected, G_Var.levels[level - 1].State);
+        Assert.Equal(expected, G_Var.levels[level - 1].State);
+
+        var odd = stored is < 1 or > 3;
+        Assert.Equal(odd ? 1 : 0, log.Lines.Count(l => l.Message.Contains("which no version stores")));
+        Assert.Equal(stored, scene.Store.GetInt("LV_STATE_KEY" + (level - 1))); // read corrected, never rewritten
     }
 
     [Fact]
@@ -112,7 +118,7 @@ public class StoredProgressTests
         G_Var.ElixorFound = 12;
 
         Assert.Equal(300, scene.Store.GetInt("CUR_LV_PLAY")); // the setter is not clamped
-        Assert.Equal(270, G_Var.curLv);
+        Assert.Equal(1, G_Var.curLv);
         Assert.Equal(0, scene.Store.GetInt("FIRST_OPEN", 1));
         Assert.False(G_Var.IsFirstOpen);
         Assert.Equal(12, scene.Store.GetInt("ELIXOR_FOUND"));

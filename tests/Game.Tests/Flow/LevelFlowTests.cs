@@ -191,8 +191,8 @@ public class LevelFlowTests
     }
 
     /// <summary>
-    /// Missing templates are skipped towards the next level that loads, wrapping after the last; the level
-    /// stored as current is the one that loaded, never one that failed.
+    /// Missing templates are skipped towards the next level that loads, wrapping after the last; the stored
+    /// current level stays where it was, so a missing template never moves the player's place.
     /// </summary>
     [Theory]
     [InlineData(7, "lv9", 9, "lv_loaded09")]
@@ -208,7 +208,7 @@ public class LevelFlowTests
 
         Assert.Equal(loaded, flow.Manager.curLv!.lv);
         Assert.Equal(onlyTemplate, flow.Manager.curLv.GameObject.Name);
-        Assert.Equal(loaded, flow.StoredCurrentLevel);
+        Assert.Equal(5, flow.StoredCurrentLevel);
         Assert.Equal(new[] { loadEvent }, flow.Events());
         Assert.Equal($"Level {loaded}", flow.Screen.txtLv.Value);
     }

@@ -71,6 +71,33 @@ public class LocalizationTests
         Assert.Equal("Localized failed, pls report to us", manager.GetLocalizedText("nothing"));
     }
 
+    /// <summary>A table text; how many lines say it holds nothing.</summary>
+    [Theory]
+    [InlineData("title,Level\n", 0)]
+    [InlineData("", 1)]
+    [InlineData("\0\u0001\u0002\u0003\u0004 binary \u0005\n\u0006", 1)]
+    public void Missing_keys_are_logged_once_each_and_a_table_without_texts_once(string table, int emptyReports)
+    {
+        using var tables = new TableScene("en", ("en", table));
+        using var log = Log.Capture();
+        var manager = tables.AddManager();
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            manager.GetLocalizedText("absent");
+            manager.GetLocalizedText("other");
+        }
+
+        Assert.Equal(emptyReports, log.Errors.Count(e => e.Contains("holds no texts", StringComparison.Ordinal)));
+        Assert.Single(log.Lines, l => l.Message.Contains("\"absent\"", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Message.Contains("\"other\"", StringComparison.Ordinal));
+
+        // A new table is a new question: its gaps are reported again.
+        manager.LoadLocalizedFile("en");
+        manager.GetLocalizedText("absent");
+        Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("\"absent\"", StringComparison.Ordinal)));
+    }
+
     /// <summary>Stored "CUR_LANGUAGE", the system language, the language loaded and stored.</summary>
     [Theory]
     [InlineData("", "vi", "vn")]

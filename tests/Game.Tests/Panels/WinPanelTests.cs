@@ -110,12 +110,41 @@ public class WinPanelTests
     {
         using var scene = new PanelScene();
         scene.Store.SetInt("CUR_LV_PLAY", currentLevel);
+        scene.Store.SetInt("LV_STATE_KEY" + (currentLevel - 1), 1);
         scene.Store.SetInt("RATED", rated);
 
         var start = OpenAfterWin(scene);
         scene.RunTo(start, 2.47);
         Assert.False(scene.Rate.GameObject.ActiveSelf);
         scene.RunTo(start, 2.52);
+
+        Assert.Equal(opens, scene.Rate.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Whether the panel that offered the rating closes before 2.5 s, or closes and opens again.</summary>
+    [Theory]
+    [InlineData("closed", false)]
+    [InlineData("closed and opened again", false)]
+    [InlineData("still showing", true)]
+    public void The_rate_panel_opens_only_over_the_win_panel_that_offered_it(string panel, bool opens)
+    {
+        using var scene = new PanelScene();
+        scene.Store.SetInt("CUR_LV_PLAY", 6);
+        scene.Store.SetInt("LV_STATE_KEY5", 1);
+
+        var start = OpenAfterWin(scene);
+        if (panel != "still showing")
+        {
+            // The player taps on (to the next level, the grid) before the offer is due.
+            scene.RunTo(start, 1.6);
+            scene.Win.Off();
+        }
+        if (panel == "closed and opened again")
+        {
+            scene.RunTo(start, 2.2);
+            scene.Win.On();
+        }
+        scene.RunTo(start, 2.6);
 
         Assert.Equal(opens, scene.Rate.GameObject.ActiveSelf);
     }

@@ -29,7 +29,10 @@ internal sealed class RealGame : IDisposable
 
     public IKeyValueStore Store => Host.Store;
 
-    public void Boot() => Host.Boot(Path.Combine(ContentTables.RepositoryRoot(), "resources"), "Scenes/main");
+    public void Boot() => Boot(Path.Combine(ContentTables.RepositoryRoot(), "resources"));
+
+    /// <summary>Boots the first scene from another copy of the content (one with a fault put in, say).</summary>
+    public void Boot(string resourcesRoot) => Host.Boot(resourcesRoot, "Scenes/main");
 
     public LevelContent? Live => GameplayManager.instance?.curLv;
 

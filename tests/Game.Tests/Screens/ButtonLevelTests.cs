@@ -21,7 +21,7 @@ public class ButtonLevelTests
     [InlineData(1, true, false, "unlocked", true, "NumberPassed Item")]
     [InlineData(3, false, true, "selected", true, "NumberPassed Item")]
     [InlineData(1, false, true, "selected", true, "Number")]
-    [InlineData(2, false, true, "selected", true, "Lock Number")]
+    [InlineData(2, false, true, "locked", false, "Lock Number")] // a locked level stored as current is beyond the player's reach
     public void A_button_shows_its_levels_state(int? stored, bool unlockAll, bool current, string background, bool takesTaps, string shown)
     {
         using var scene = new MenuScene();

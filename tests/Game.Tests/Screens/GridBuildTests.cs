@@ -65,6 +65,7 @@ public class GridBuildTests
         using var scene = new MenuScene();
         scene.Store.SetInt("FIRST_OPEN", 0);
         scene.Store.SetInt("CUR_LV_PLAY", current);
+        scene.Store.SetInt("LV_STATE_KEY" + (current - 1), 1);
         scene.Build();
         scene.FinishGrid();
 
@@ -84,6 +85,7 @@ public class GridBuildTests
         using var scene = new MenuScene();
         scene.Store.SetInt("FIRST_OPEN", 0);
         scene.Store.SetInt("CUR_LV_PLAY", 100);
+        scene.Store.SetInt("LV_STATE_KEY99", 1);
         scene.Build();
         scene.Host.FrameRate = 100f; // 0.01 s frames make the tween's middle a frame boundary
         while (scene.Levels.btnLevels.Count < 270)
@@ -107,6 +109,7 @@ public class GridBuildTests
         using var scene = new MenuScene();
         scene.Store.SetInt("FIRST_OPEN", 0);
         scene.Store.SetInt("CUR_LV_PLAY", 100);
+        scene.Store.SetInt("LV_STATE_KEY99", 1);
         scene.Build();
         scene.StepFrames(2); // 11 buttons made
         var heightBefore = scene.Levels.contentScrollView.Rect.Height;

@@ -1,0 +1,60 @@
+using Engine;
+using Engine.Tests.Storage;
+using Game.Core;
+using Game.Frontend;
+using Game.Tests.Core;
+using Game.Tests.Playthrough;
+
+namespace Game.Tests.Robustness;
+
+/// <summary>The player's progress on a disk that works against it, seen through the real scene.</summary>
+[Collection(GameScene.Collection)]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public class SavedProgressTests
+{
+    [Theory]
+    [InlineData("en", "Progress cannot be saved right now")]
+    [InlineData("vn", "Hiện chưa thể lưu tiến độ chơi")]
+    public void A_read_only_data_folder_shows_the_progress_and_says_once_that_it_cannot_be_saved(string language, string toast)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "merge-tales-readonly-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var store = SqliteKeyValueStore.OpenIn(dir))
+            {
+                store.SetInt("FIRST_TIME_INSTALL", 1);
+                store.SetInt("FIRST_OPEN", 0);
+                store.SetInts(("LV_STATE_KEY0", 3), ("LV_STATE_KEY1", 3), ("LV_STATE_KEY2", 1), ("CUR_LV_PLAY", 3));
+                store.SetString("CUR_LANGUAGE", language);
+            }
+            using var readOnly = ReadOnlyPath.Make(dir, out var reason);
+            if (readOnly == null)
+            {
+                Console.WriteLine("skipped: " + reason);
+                return;
+            }
+
+            using var game = new RealGame(dir, language);
+            game.Boot();
+            game.Host.Run(1f);
+
+            Assert.False(game.Store.CanSave);
+            Assert.Equal(3, G_Var.curLv);
+            Assert.Equal(LEVEL.STATE.PASS, G_Var.levels[1].State);
+            var toasts = game.Host.World.RequireService<IToastService>();
+            Assert.True(toasts.TryDequeue(out var shown));
+            Assert.Equal(toast, shown);
+            Assert.False(toasts.TryDequeue(out _));
+
+            // The player can still open and play their level; it is only not kept.
+            Assert.True(game.Host.Tap(UIManager.instance!.homeScreen.btnPlay.GameObject));
+            game.RunUntil(() => game.Live != null, 3f, "the current level");
+            Assert.Equal(3, game.Live!.lv);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>The program's options: --data-dir DIR, --scene PATH, --resources DIR, --shot FILE, --shot-after SECONDS, --headless, --seconds N.</summary>
+/// <summary>The program's options: --data-dir DIR, --scene PATH, --resources DIR, --shot FILE, --shot-after SECONDS, --size WIDTHxHEIGHT, --headless, --seconds N.</summary>
 internal sealed class CommandLine
 {
     public string? Scene { get; private set; }
@@ -14,6 +14,9 @@ internal sealed class CommandLine
     public double ShotAfter { get; private set; } = 1.0;
 
     public bool Headless { get; private set; }
+
+    /// <summary>The window's size at start in pixels, or null for the default.</summary>
+    public (int Width, int Height)? Size { get; private set; }
 
     /// <summary>Headless runs last this many game seconds.</summary>
     public double Seconds { get; private set; } = 3.0;
@@ -56,6 +59,21 @@ internal sealed class CommandLine
                     else
                     {
                         c.ShotAfter = v;
+                    }
+                    break;
+                }
+                case "--size":
+                {
+                    var text = Next();
+                    var parts = text?.Split('x');
+                    if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
+                    {
+                        c.Size = (w, h);
+                    }
+                    else
+                    {
+                        c.Problems.Add("--size needs WIDTHxHEIGHT in pixels");
                     }
                     break;
                 }

@@ -68,10 +68,16 @@ internal static class Program
 
     private static int RunWindow(World world, CommandLine options, string? resources)
     {
-        var host = DesktopHost.Open(world, new DesktopHostOptions { ShotPath = options.ShotPath, ShotAfterSeconds = options.ShotAfter });
+        var window = new DesktopHostOptions { ShotPath = options.ShotPath, ShotAfterSeconds = options.ShotAfter };
+        if (options.Size is { } size)
+        {
+            (window.Width, window.Height) = size;
+        }
+        var host = DesktopHost.Open(world, window);
         if (host == null)
         {
-            return 2;
+            // No window can be had here (the host logged why): a plain failure, never a crash.
+            return 1;
         }
         using (host)
         {

@@ -31,7 +31,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
         Hosting.RaylibLog.QuietAudio = true;
         try
         {
-            Raylib.InitAudioDevice();
+            using (QuietStandardError.Begin())
+            {
+                Raylib.InitAudioDevice();
+            }
             if (!Raylib.IsAudioDeviceReady())
             {
                 return false;

@@ -16,8 +16,10 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private World world;
     private readonly MouseInput mouse = new();
+    private readonly FrameBars bars = new();
+    private FrameFit fit;
     private bool open;
-    private double nextFrameAt;
+    private bool closeRequested;
 
     private DesktopHost(World world, DesktopHostOptions options)
     {
@@ -29,21 +31,41 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? Open(World world, DesktopHostOptions options)
     {
         RaylibLog.Install();
+        if (!DisplayCheck.CanOpenWindow(out var why))
+        {
+            Log.Error(why);
+            return null;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened: no display or no OpenGL");
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The host paces frames itself (0: as fast as it can, for benchmarks), so that it can read the mouse
-        // between frames: a click whose press and release both fall between two frames would otherwise be lost.
-        Raylib.SetTargetFPS(0);
+        // Below this the frame's texts stop being readable.
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        // Every press, release, wheel notch and close request comes through the window's callbacks, so the
+        // frame can simply wait for its time: Raylib sleeps (0: as fast as it can, for benchmarks).
+        WindowEvents.Install();
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFramesPerSecond));
         var host = new DesktopHost(world, options) { open = true };
         host.UpdateScreenSize();
         return host;
     }
+
+    /// <summary>The smallest window the player can drag it to, in pixels: its frame is then at least 337 × 600.</summary>
+    public const int MinimumWidth = 360;
+
+    /// <inheritdoc cref="MinimumWidth"/>
+    public const int MinimumHeight = 600;
+
+    /// <summary>Where the game's frame sits in the window, as of the last frame.</summary>
+    public FrameFit FrameFit => fit;
+
+    /// <summary>True once the player asked to close the window (the run then ends after the current frame).</summary>
+    public bool CloseRequested => closeRequested;
 
     /// <summary>The world the window shows; it may be swapped between frames (tests show several scenes in one window).</summary>
     public World World
@@ -88,7 +110,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs frames until the window closes or the screenshot is taken; returns the process exit code.</summary>
     public int Run()
     {
-        while (open && !Raylib.WindowShouldClose())
+        while (open && !closeRequested)
         {
             if (!Frame())
             {
@@ -117,8 +139,13 @@ public sealed class DesktopHost : IDisposable
         AfterStep?.Invoke(world);
         Audio?.Update();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(238, 242, 247, 255));
-        Renderer?.Draw(world);
+        Raylib.ClearBackground(FrameBars.Fallback);
+        if (Renderer != null)
+        {
+            Renderer.Frame = fit;
+            Renderer.Draw(world);
+        }
+        bars.Draw(fit, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         beforePresent?.Invoke();
         var done = false;
         if (options.ShotPath != null && world.Clock.UnscaledNow >= options.ShotAfterSeconds)
@@ -126,39 +153,26 @@ public sealed class DesktopHost : IDisposable
             ShotTaken = Screenshot.Save(options.ShotPath);
             done = true;
         }
+        // Presents, waits out the rest of the frame and then reads the window's events.
         Raylib.EndDrawing();
-        // EndDrawing has just read the window's events.
-        mouse.Poll(world);
-        WaitForNextFrame();
-        return !done;
+        // Raylib's own close flag only holds the last poll's answer; the window's callback keeps it.
+        closeRequested |= WindowEvents.CloseRequested || Raylib.WindowShouldClose();
+        UpdateScreenSize();
+        mouse.Poll(world, fit.Origin);
+        return !done && !closeRequested;
     }
 
-    /// <summary>
-    /// Waits out the rest of the frame, reading input about every millisecond: quick taps (a touchpad's tap
-    /// sends its press and release together) are caught and handed to the next step in order.
-    /// </summary>
-    private void WaitForNextFrame()
+    /// <summary>Refits the frame to the window: the world's screen is the frame, the rest of the window is bars.</summary>
+    private void UpdateScreenSize()
     {
-        var fps = options.TargetFramesPerSecond;
-        if (fps <= 0)
+        var next = FrameFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (next.Width <= 0)
         {
             return;
         }
-        var period = 1.0 / fps;
-        var now = Raylib.GetTime();
-        nextFrameAt = nextFrameAt <= 0 || now - nextFrameAt > period ? now + period : nextFrameAt + period;
-        while (Raylib.GetTime() < nextFrameAt)
-        {
-            Thread.Sleep(1);
-            Raylib.PollInputEvents();
-            mouse.Poll(world);
-        }
-    }
-
-    private void UpdateScreenSize()
-    {
-        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (size.X > 0 && size.Y > 0 && world.ScreenSize != size)
+        fit = next;
+        var size = fit.Size;
+        if (world.ScreenSize != size)
         {
             world.ScreenSize = size;
         }
@@ -173,5 +187,6 @@ public sealed class DesktopHost : IDisposable
         open = false;
         Renderer?.Dispose();
         Raylib.CloseWindow();
+        WindowEvents.Reset();
     }
 }

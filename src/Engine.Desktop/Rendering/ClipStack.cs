@@ -24,6 +24,9 @@ internal sealed class ClipStack
 
     public int StencilLevel => stencilLevel;
 
+    /// <summary>Where the drawing's pixel (0, 0) sits on the target: the scissor box is set in target pixels.</summary>
+    public (int X, int Y) Origin { get; set; }
+
     /// <summary>Starts a frame on the current target with no clipping; the stencil is cleared when there is one.</summary>
     public void Begin(bool stencil)
     {
@@ -122,7 +125,7 @@ internal sealed class ClipStack
         var y0 = (int)MathF.Floor(s.Y);
         var x1 = (int)MathF.Ceiling(s.X + s.Width);
         var y1 = (int)MathF.Ceiling(s.Y + s.Height);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Raylib.BeginScissorMode(x0 + Origin.X, y0 + Origin.Y, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     /// <summary>Adds or removes one stencil level inside the ellipse, only where the stencil is at <paramref name="level"/> now.</summary>

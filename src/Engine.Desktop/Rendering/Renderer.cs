@@ -40,6 +40,12 @@ public sealed class Renderer : IDisposable
     /// <summary>How many text layouts have been made so far (stays put while nothing changes).</summary>
     public int TextLayoutsMade => texts.LayoutsMade;
 
+    /// <summary>
+    /// Where the world's screen sits in the window (the host's letterbox fit); the whole window when unset.
+    /// The frame is drawn through a viewport of its own, so everything inside draws in frame pixels.
+    /// </summary>
+    public Hosting.FrameFit? Frame { get; set; }
+
     /// <summary>Whether the window's framebuffer has a stencil, i.e. whether round masks clip exactly.</summary>
     public bool HasStencil { get; private set; }
 
@@ -70,6 +76,7 @@ public sealed class Renderer : IDisposable
         var screen = world.ScreenSize;
         targets.Refresh(this, world.Clock.UnscaledNow);
         var view = WorldToScreen(screen);
+        var framed = BeginFrameViewport();
         particles.Clear();
         collectParticles = true;
         clips.Begin(HasStencil);
@@ -92,6 +99,10 @@ public sealed class Renderer : IDisposable
         DrawParticles(view);
         toast.Draw(world, texts, screen);
         Rlgl.DrawRenderBatchActive();
+        if (framed)
+        {
+            EndFrameViewport();
+        }
         texts.EndFrame(frame);
         sprites.Sweep(frame);
     }
@@ -102,6 +113,35 @@ public sealed class Renderer : IDisposable
         var k = ScreenMapping.WorldUnitsPerPixel(screen);
         var p = k > 0 ? 1f / k : 0f;
         return new Matrix3x2(p, 0f, 0f, -p, screen.X * 0.5f, screen.Y * 0.5f);
+    }
+
+    private bool BeginFrameViewport()
+    {
+        if (Frame is not { Width: > 0, Height: > 0 } f)
+        {
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // OpenGL counts viewport rows from the bottom of the window.
+        Rlgl.Viewport(f.X, Raylib.GetScreenHeight() - f.Y - f.Height, f.Width, f.Height);
+        SetOrtho(f.Width, f.Height);
+        clips.Origin = (f.X, f.Y);
+        return true;
+    }
+
+    private void EndFrameViewport()
+    {
+        clips.Origin = (0, 0);
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetOrtho(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void SetOrtho(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     /// <summary>Draws one subtree with a given world-to-target matrix (for render textures).</summary>

@@ -44,6 +44,12 @@ public sealed class EventSystem
     /// <summary><see cref="DragThreshold"/> in pixels of the current screen.</summary>
     public float DragThresholdPixels => MathF.Max(MinimumDragPixels, DragThreshold * world.ScreenSize.Y / ReferenceScreenHeight);
 
+    /// <summary>
+    /// The object a press at the pointer's position would reach (the first press or click handler above the
+    /// topmost hit), as of the last frame; null before any pointer input and while nothing is under it.
+    /// </summary>
+    public GameObject? Hovered { get; private set; }
+
     /// <summary>The pointer's state as of the last event handed out.</summary>
     public PointerEventData Pointer => data;
 
@@ -68,6 +74,7 @@ public sealed class EventSystem
     {
         if (queue.Count == 0)
         {
+            UpdateHover();
             return;
         }
         (queue, processing) = (processing, queue);
@@ -91,6 +98,21 @@ public sealed class EventSystem
             }
         }
         processing.Clear();
+        hasPosition = true;
+        UpdateHover();
+    }
+
+    private bool hasPosition;
+
+    /// <summary>Re-reads what is under the pointer each frame, so what moves under a resting pointer is seen too.</summary>
+    private void UpdateHover()
+    {
+        if (!hasPosition)
+        {
+            return;
+        }
+        var hit = HitTest(data.Position)?.GameObject;
+        Hovered = FindHandlerOwner<IPointerDownHandler>(hit) ?? FindHandlerOwner<IPointerClickHandler>(hit);
     }
 
     /// <summary>

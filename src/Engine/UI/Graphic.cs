@@ -34,8 +34,26 @@ public abstract class Graphic : Component, IAlphaTarget
     /// <summary>The alpha to draw with: the colour's alpha (clamped to 0..1) times every enclosing group's alpha.</summary>
     public float EffectiveAlpha => Math.Clamp(color.A, 0f, 1f) * CanvasGroup.GetInheritedAlpha(GameObject);
 
-    /// <summary>The colour to draw with: <see cref="Color"/> with <see cref="EffectiveAlpha"/>.</summary>
-    public Color DrawColor => color.WithAlpha(EffectiveAlpha);
+    /// <summary>The button on the same object whose state tints this graphic, while that button is enabled.</summary>
+    internal Button? TintedBy { get; set; }
+
+    /// <summary>
+    /// The colour to draw with: <see cref="Color"/> with <see cref="EffectiveAlpha"/>, multiplied by the
+    /// state tint of the button on the same object.
+    /// </summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var alpha = EffectiveAlpha;
+            if (TintedBy is not { } button)
+            {
+                return color.WithAlpha(alpha);
+            }
+            var tint = button.StateTint;
+            return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, alpha * Math.Clamp(tint.A, 0f, 1f));
+        }
+    }
 
     /// <summary>
     /// Whether the renderer should draw it: active, switched on and not the hidden graphic of a mask.

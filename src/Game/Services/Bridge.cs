@@ -209,8 +209,18 @@ public sealed class Bridge : Component
             Log.Warning("Bridge: no URL opener; the link is not opened");
             return;
         }
-        opener.Open(url!);
+        if (!opener.Open(url!))
+        {
+            // No browser or opener on this machine: say so instead of leaving the tap unanswered.
+            Log.Warning("Bridge: could not open the link " + url);
+            ShowToast(LocalizationManager.instance?.GetLocalizedText(LinkFailedKey) ?? LinkFailedText);
+        }
     }
+
+    /// <summary>The language-table key of the toast shown when a link cannot be opened, and its English fallback.</summary>
+    public const string LinkFailedKey = "link_failed";
+
+    public const string LinkFailedText = "Could not open the link";
 
     // ---- online scores: no such service ---------------------------------------------------------------------
 

@@ -32,7 +32,7 @@ public static partial class Display
         }
         for (var n = 90; n < 140; n++)
         {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n))
+            if (!ClaimIfStale(n))
             {
                 continue;
             }
@@ -91,15 +91,67 @@ public static partial class Display
         xvfb = null;
         if (p != null && !p.HasExited)
         {
-            p.Kill();
-            p.WaitForExit(2000);
+            // A polite end lets the server remove its lock file and socket; killed outright it leaves them behind.
+            _ = SendSignal(p.Id, Terminate);
+            if (!p.WaitForExit(2000))
+            {
+                p.Kill();
+                p.WaitForExit(2000);
+            }
         }
     }
+
+    private const int Terminate = 15;
+
+    /// <summary>
+    /// True when display <paramref name="n"/> is free: no lock, or the lock of a server that is gone (killed
+    /// servers leave theirs behind, and enough of them would otherwise use up every number), whose files are
+    /// then cleared.
+    /// </summary>
+    private static bool ClaimIfStale(int n)
+    {
+        var lockFile = "/tmp/.X" + n + "-lock";
+        var socket = "/tmp/.X11-unix/X" + n;
+        if (File.Exists(lockFile))
+        {
+            try
+            {
+                if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || SendSignal(pid, 0) == 0)
+                {
+                    return false;
+                }
+                File.Delete(lockFile);
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+        if (File.Exists(socket))
+        {
+            try
+            {
+                File.Delete(socket);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetNative(string name, string value, int overwrite);
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

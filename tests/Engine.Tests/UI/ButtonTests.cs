@@ -134,4 +134,71 @@ public class ButtonTests
         Assert.Contains(capture.Errors, e => e.Contains("click handler of Bad failed") && e.Contains("boom"));
         Assert.Contains("Play", log.Calls);
     }
+
+    /// <summary>
+    /// What the pointer does (away, over the label child, held down on it, or the button switched off) and the
+    /// tint the button's own graphic is drawn with; its child label is never tinted.
+    /// </summary>
+    [Theory]
+    [InlineData("away", ButtonState.Normal)]
+    [InlineData("over", ButtonState.Highlighted)]
+    [InlineData("held", ButtonState.Pressed)]
+    [InlineData("held-off", ButtonState.Pressed)]
+    [InlineData("disabled", ButtonState.Disabled)]
+    [InlineData("group-off", ButtonState.Disabled)]
+    public void The_buttons_graphic_shows_the_state_the_pointer_left_it_in(string pointer, ButtonState expected)
+    {
+        var (scene, button, _) = SceneWithButton();
+        var image = button.GameObject.GetComponent<Image>()!;
+        image.Color = new Color(1f, 0.5f, 0.25f, 1f);
+        var centre = ScreenMapping.ScreenPointOf(button.Transform);
+        var outside = new Vector2(40f, 40f);
+        switch (pointer)
+        {
+            case "away":
+                scene.Input.PointerMove(centre);
+                scene.Step();
+                scene.Input.PointerMove(outside);
+                break;
+            case "over":
+                scene.Input.PointerMove(centre);
+                break;
+            case "held":
+                scene.Input.PointerDown(centre);
+                break;
+            case "held-off":
+                scene.Input.PointerDown(centre);
+                scene.Input.PointerMove(outside);
+                break;
+            case "disabled":
+                scene.Input.PointerMove(centre);
+                button.Interactable = false;
+                break;
+            case "group-off":
+                button.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+                break;
+        }
+        scene.Step();
+
+        Assert.Equal(expected, button.State);
+        var tint = button.StateTint;
+        Assert.Equal(new Color(tint.R, 0.5f * tint.G, 0.25f * tint.B, tint.A), image.DrawColor);
+        var label = button.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Assert.Equal(label.Color, label.DrawColor);
+    }
+
+    [Fact]
+    public void The_tints_follow_the_toolkit_defaults_and_a_removed_button_stops_tinting()
+    {
+        var (scene, button, _) = SceneWithButton();
+        var image = button.GameObject.GetComponent<Image>()!;
+        Assert.Equal(Color.White, button.StateTint);
+        button.Interactable = false;
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f, 0.5f), image.DrawColor);
+
+        World.Destroy(button);
+        scene.Step();
+
+        Assert.Equal(Color.White, image.DrawColor);
+    }
 }

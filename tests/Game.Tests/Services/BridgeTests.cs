@@ -261,6 +261,33 @@ public class BridgeTests
             opener.Opened);
     }
 
+    private sealed class NoOpener : IProcessStarter
+    {
+        public bool Start(System.Diagnostics.ProcessStartInfo startInfo) => false;
+    }
+
+    /// <summary>A machine without a link opener: the address is logged and the player told, in the game's language.</summary>
+    [Theory]
+    [InlineData("en", "Could not open the link")]
+    [InlineData("vi", "Không mở được liên kết")]
+    public void A_link_that_cannot_be_opened_is_logged_and_toasted_in_the_players_language(string systemLanguage, string toast)
+    {
+        using var scene = new GameScene(systemLanguage);
+        scene.World.Resources.RootDirectory = Path.Combine(Game.Tests.Content.ContentTables.RepositoryRoot(), "resources");
+        scene.Add<LocalizationManager>("Localization");
+        scene.World.SetService<IUrlOpener>(new DesktopUrlOpener(new NoOpener(), DesktopPlatform.Linux));
+        var toasts = new ToastQueue();
+        scene.World.SetService<IToastService>(toasts);
+        var bridge = AddBridge(scene);
+        using var log = Log.Capture();
+
+        bridge.OpenFacebook();
+
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains(bridge.links.facebookPage, StringComparison.Ordinal));
+        Assert.True(toasts.TryDequeue(out var shown));
+        Assert.Equal(toast, shown);
+    }
+
     /// <summary>Reference resolution of the container's canvas (0 x 0: no scaler) and the container's scale.</summary>
     [Theory]
     [InlineData(720, 1280, 1f)]

@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop.Hosting;
+
+/// <summary>
+/// Whether a window can be asked for at all. On Linux the window library needs an X11 display it can reach;
+/// without one it fails deep inside native code and takes the process down, so the host asks the display
+/// itself first and says what is wrong in one line.
+/// </summary>
+public static partial class DisplayCheck
+{
+    /// <summary>The one line a player sees when there is no display.</summary>
+    public const string NoDisplayMessage = "no display: set DISPLAY or run under Xvfb";
+
+    /// <summary>The line when the X11 client library itself is missing.</summary>
+    public const string NoX11Message = "no display: the X11 client library (libX11.so.6) is not installed";
+
+    public static bool CanOpenWindow(out string why)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            why = "";
+            return true;
+        }
+        return CanOpenWindow(Environment.GetEnvironmentVariable("DISPLAY"), TryConnect, out why);
+    }
+
+    /// <summary>The decision, with the connection attempt passed in: null when the library is missing.</summary>
+    public static bool CanOpenWindow(string? display, Func<bool?> connect, out string why)
+    {
+        why = "";
+        if (string.IsNullOrEmpty(display))
+        {
+            why = NoDisplayMessage;
+            return false;
+        }
+        switch (connect())
+        {
+            case true:
+                return true;
+            case null:
+                why = NoX11Message;
+                return false;
+            default:
+                why = NoDisplayMessage;
+                return false;
+        }
+    }
+
+    private static bool? TryConnect()
+    {
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0)
+            {
+                return false;
+            }
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static partial int XCloseDisplay(nint display);
+}

@@ -59,25 +59,25 @@ public sealed class AdvertOverlay : Component
         back.Transform.StretchToParent();
         back.Color = new Color(0.05f, 0.06f, 0.09f, 0.96f);
 
-        var card = Child(root, "Card", new Vector2(0f, 80f), new Vector2(860f, 1180f)).AddComponent<Image>();
+        var card = Child(root, "Card", new Vector2(0f, 140f), new Vector2(860f, 1300f)).AddComponent<Image>();
         card.Color = new Color(0.16f, 0.2f, 0.3f);
-        var screen = Child(card.GameObject, "Screen", new Vector2(0f, 120f), new Vector2(760f, 760f)).AddComponent<Image>();
+        var screen = Child(card.GameObject, "Screen", new Vector2(0f, 150f), new Vector2(760f, 760f)).AddComponent<Image>();
         screen.Color = new Color(0.36f, 0.6f, 0.91f);
         var ball = Child(screen.GameObject, "Picture", Vector2.Zero, new Vector2(220f, 220f)).AddComponent<Image>();
         ball.Color = new Color(1f, 0.77f, 0.55f);
         overlay.picture = ball.Transform;
-        var heading = Child(card.GameObject, "Title", new Vector2(0f, 530f), new Vector2(800f, 90f)).AddComponent<Text>();
+        var heading = Child(card.GameObject, "Title", new Vector2(0f, 580f), new Vector2(800f, 90f)).AddComponent<Text>();
         heading.Value = title;
         heading.FontSize = 48;
         heading.Bold = true;
         heading.Color = Color.White;
-        overlay.countdown = Child(card.GameObject, "Countdown", new Vector2(0f, -360f), new Vector2(800f, 80f)).AddComponent<Text>();
+        overlay.countdown = Child(card.GameObject, "Countdown", new Vector2(0f, -320f), new Vector2(800f, 80f)).AddComponent<Text>();
         overlay.countdown.FontSize = 44;
         overlay.countdown.Color = new Color(1f, 1f, 1f, 0.9f);
 
-        overlay.CloseButton = MakeButton(root, "Close", new Vector2(0f, -700f), new Vector2(420f, 130f), "Close",
+        overlay.CloseButton = MakeButton(card.GameObject, "Close", new Vector2(0f, -480f), new Vector2(420f, 130f), "Close",
             new Color(1f, 0.55f, 0.25f), overlay.Close);
-        overlay.FailButton = MakeButton(root, "CantPlay", new Vector2(0f, -860f), new Vector2(420f, 90f), "Video won't play",
+        overlay.FailButton = MakeButton(root, "CantPlay", new Vector2(0f, -660f), new Vector2(420f, 90f), "Video won't play",
             new Color(0.3f, 0.34f, 0.42f), overlay.Fail);
         overlay.ShowCountdown();
         return overlay;

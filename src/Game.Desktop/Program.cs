@@ -54,6 +54,9 @@ internal static class Program
         using var services = PlatformServices.RegisterDesktop(world, dataDirectory);
         // The outside services are local stand-ins: analytics lines go to analytics.jsonl in the data directory.
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
+        // Adverts, attribution, remote configuration, push, the social client, downloads and video decoding;
+        // their behaviour comes from sdk-settings.json in the data directory.
+        using var sdk = Sdk.SdkServices.Register(world);
         var resources = ResourceFolder.Find(options.Resources);
         if (resources != null)
         {

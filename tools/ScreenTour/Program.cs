@@ -15,6 +15,8 @@ internal static class Program
         string? outDirectory = null;
         var language = Language.EN;
         string? resources = null;
+        var servicesTour = args.Contains("--services");
+        args = args.Where(a => a != "--services").ToArray();
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -32,7 +34,7 @@ internal static class Program
         }
         if (outDirectory == null)
         {
-            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR]");
+            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--services]");
             return 2;
         }
         Directory.CreateDirectory(outDirectory);
@@ -51,6 +53,23 @@ internal static class Program
         using var services = PlatformServices.RegisterDesktop(world, data);
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
         world.Resources.RootDirectory = resources;
+        // The services tour serves a promotion video from this machine and shows adverts that always fill;
+        // the screen tour has no adverts, so its hint button shows the notice.
+        using var promotion = servicesTour ? PromotionServer.Start(data.Ensure()) : null;
+        var sdkSettings = new Sdk.SdkSettings();
+        sdkSettings.adverts.fillRate = servicesTour ? 1 : 0;
+        sdkSettings.adverts.countdownSeconds = 3;
+        sdkSettings.backupAdverts.supported = servicesTour;
+        if (promotion != null)
+        {
+            var remote = Path.Combine(data.Ensure(), "remote.json");
+            File.WriteAllText(remote, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string>
+            {
+                ["ad_inhouse"] = "7-" + promotion.VideoUrl + "-https://store.example/garden-" + (language == Language.VN ? "Khu vườn đố vui" : "Puzzle Garden"),
+            }));
+            sdkSettings.remoteConfig.source = remote;
+        }
+        using var sdk = Sdk.SdkServices.Register(world, sdkSettings);
 
         var host = DesktopHost.Open(world, new DesktopHostOptions { Width = 540, Height = 960 });
         if (host == null)
@@ -67,7 +86,14 @@ internal static class Program
             }
             renderer.Preload(world);
             var driver = new WindowDriver(host, outDirectory);
-            new Tour(driver).Run();
+            if (servicesTour)
+            {
+                new ServicesTour(driver, sdk).Run();
+            }
+            else
+            {
+                new Tour(driver).Run();
+            }
             host.Audio?.Close();
             Console.WriteLine(driver.Saved.Count + " screenshots in " + Path.GetFullPath(outDirectory));
         }

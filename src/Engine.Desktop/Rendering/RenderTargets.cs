@@ -38,8 +38,14 @@ internal sealed class RenderTargets : IDisposable
     {
         for (var i = 0; i < drawn.Count; i++)
         {
-            var t = targets[drawn[i]];
+            var texture = drawn[i];
+            var t = targets[texture];
             t.Used = false;
+            if (texture.Frames.Active)
+            {
+                UploadNewestFrame(texture.Frames, t);
+                continue;
+            }
             Raylib.BeginTextureMode(t.Texture);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             if (t.Source != null && t.Source.IsAlive)
@@ -61,6 +67,24 @@ internal sealed class RenderTargets : IDisposable
             Raylib.EndTextureMode();
         }
         drawn.Clear();
+    }
+
+    /// <summary>A playing video: only its newest frame is uploaded, straight into the texture's pixels.</summary>
+    private static unsafe void UploadNewestFrame(Engine.TextureFrames frames, Target t)
+    {
+        if (!frames.TryTake(out var frame, out var w, out var h))
+        {
+            return;
+        }
+        var texture = t.Texture.Texture;
+        if (w == texture.Width && h == texture.Height && frame.Length >= w * h * 4)
+        {
+            fixed (byte* pixels = frame)
+            {
+                Raylib.UpdateTexture(texture, pixels);
+            }
+        }
+        frames.Return(frame);
     }
 
     private static void DrawStandIn(int w, int h, double time)

@@ -7,6 +7,9 @@ public sealed partial class RenderTexture : Asset
 
     public int Height { get; set; } = 256;
 
+    /// <summary>Video frames fed into the texture (a video player); the renderer uploads the newest.</summary>
+    public TextureFrames Frames { get; } = new();
+
     /// <summary>Renderer-owned data; the platform layer never reads it.</summary>
     public object? RendererData { get; set; }
 }

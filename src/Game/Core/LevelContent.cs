@@ -683,10 +683,9 @@ public sealed class LevelContent : Component
             Log.Warning("LevelContent: no services facade; the target cannot be unlocked by an advert");
             return;
         }
-        // Only an advert actually shown leaves a request out; when none can be shown the next tap may ask again.
-        var adverts = World.FindFirst<IAdvertManager>(includeInactive: true);
-        isRewardPending = adverts != null && adverts.CanShowRewardedAd;
-        bridge.ShowReward(() => OnTargetReward(itemCell), RewardToast);
+        // Only an advert actually on show leaves a request out, and only until that show is over: closed early,
+        // failed or paid out, the next tap may ask again.
+        isRewardPending = bridge.ShowReward(() => OnTargetReward(itemCell), RewardToast, () => isRewardPending = false);
     }
 
     /// <summary>The reward for the target cell: the target flies to the fusion point and the level ends.</summary>

@@ -240,10 +240,20 @@ public sealed class GameplayScreen : Component
             // One question at a time: a second tap while the advert is out for this level asks nothing more.
             return;
         }
-        // Only an advert actually shown leaves a request out; when none can be shown the next tap may ask again.
-        var adverts = World.FindFirst<IAdvertManager>(includeInactive: true);
-        hintAskedBy = adverts != null && adverts.CanShowRewardedAd ? asking : null;
-        bridge.ShowReward(() => OpenHintFor(asking), HintToast);
+        // Only an advert actually on show leaves a request out, and only until that show is over: closed early,
+        // failed or paid out, the button asks again at the next tap.
+        hintAskedBy = asking;
+        var shown = bridge.ShowReward(() => OpenHintFor(asking), HintToast, () =>
+        {
+            if (hintAskedBy == asking)
+            {
+                hintAskedBy = null;
+            }
+        });
+        if (!shown && hintAskedBy == asking)
+        {
+            hintAskedBy = null;
+        }
     }
 
     /// <summary>The level whose hint advert is out and has not answered yet.</summary>

@@ -53,30 +53,56 @@ public sealed class Bridge : Component
 
     /// <summary>
     /// Asks for a rewarded advert; <paramref name="e"/> runs on the main thread once it pays out, and
-    /// <paramref name="toastMessage"/> is shown at once. When no advert can be shown at all, the player sees
-    /// the no-advert notice instead of a toast promising a reward, and <paramref name="e"/> never runs.
+    /// <paramref name="toastMessage"/> is shown at once. Returns true when an advert is on show: then
+    /// <paramref name="showEnded"/> runs on the main thread once that show is over, paid out or not (after
+    /// <paramref name="e"/> when it paid out), so the caller can take requests again. When no advert can be
+    /// shown the player sees the no-advert notice instead of a toast promising a reward, and nothing runs.
     /// </summary>
-    public void ShowReward(Action e, string toastMessage)
+    public bool ShowReward(Action e, string toastMessage, Action? showEnded = null)
     {
         Log.Info("ShowReward");
-        var adverts = World.FindFirst<IAdvertManager>(includeInactive: true);
-        if (adverts == null || !adverts.CanShowRewardedAd)
+        // The reward may arrive inside the advert SDK's own callback; the caller's action waits for our drain.
+        var completeEvent = new BoundEvent();
+        completeEvent.AddListener(() => ExecuteOnMainThread.Enqueue(e));
+        var adverts = ShowAds.Instance;
+        if (adverts == null)
         {
             Log.Warning(NoAdvertMessage);
-            var notice = UIManager.instance?.pnNoReward;
-            if (notice != null && notice.IsAlive)
-            {
-                notice.On();
-            }
-            else
-            {
-                Log.Warning("Bridge: no notice panel to say that no advert can be shown");
-            }
-            return;
+            ShowNoAdvertNotice();
+            return false;
         }
-        // The reward may arrive inside the advert SDK's own callback; the caller's action waits for our drain.
-        adverts.ShowRewardedAd(() => ExecuteOnMainThread.Enqueue(e));
-        ShowToast(toastMessage);
+        var result = adverts.ShowRewardedAd(completeEvent, how => ExecuteOnMainThread.Enqueue(() =>
+        {
+            if (how == RewardedShowEnd.Failed)
+            {
+                ShowNoAdvertNotice();
+            }
+            showEnded?.Invoke();
+        }));
+        switch (result)
+        {
+            case RewardedShowResult.Shown:
+                ShowToast(toastMessage);
+                return true;
+            case RewardedShowResult.NotReady:
+                ShowNoAdvertNotice();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private static void ShowNoAdvertNotice()
+    {
+        var notice = UIManager.instance?.pnNoReward;
+        if (notice != null && notice.IsAlive)
+        {
+            notice.On();
+        }
+        else
+        {
+            Log.Warning("Bridge: no notice panel to say that no advert can be shown");
+        }
     }
 
     /// <summary>Always true: whether an advert can really be shown is the advert manager's question.</summary>
@@ -123,7 +149,18 @@ public sealed class Bridge : Component
     public void ShowCrossAdsHome(RectTransform container, float delayShow) => PlaceCrossAds(container, delayShow, false);
 
     /// <summary>Hides the promotion view.</summary>
-    public void HideCrossAds() => World.FindFirst<ICrossPromotion>(includeInactive: true)?.HideAds();
+    /// <remarks>Only the win panel hides the view, so only its own show is hidden: when the home screen has
+    /// shown the view meanwhile, that newer show stays.</remarks>
+    public void HideCrossAds() => Promotion()?.HideAds(winPanelShow);
+
+    /// <summary>The cross-promotion component of this world, if there is one.</summary>
+    private TAcrossinstall? Promotion()
+    {
+        var promotion = TAcrossinstall.instance;
+        return promotion != null && promotion.IsAlive && ReferenceEquals(promotion.World, World) ? promotion : null;
+    }
+
+    private int winPanelShow;
 
     private void PlaceCrossAds(RectTransform container, float delayShow, bool fromWinPanel)
     {
@@ -146,12 +183,29 @@ public sealed class Bridge : Component
         {
             Log.Info("call show crossads");
         }
-        World.FindFirst<ICrossPromotion>(includeInactive: true)?.ShowCrossAds(container, delayShow);
+        var promotion = Promotion();
+        if (promotion == null)
+        {
+            Log.Warning("Bridge: no cross-promotion component; the slot stays empty");
+            return;
+        }
+        var show = promotion.ShowCrossAds(container, delayShow);
+        if (fromWinPanel)
+        {
+            winPanelShow = show;
+        }
     }
 
+    /// <summary>The canvas widths the promotion slots are laid out for: our portrait reference, and its landscape twin.</summary>
+    public const float SlotReferencePortrait = 1080f;
+
+    public const float SlotReferenceLandscape = 1920f;
+
     /// <summary>
-    /// The promotion view is authored for a 720-wide portrait reference (1280-wide for a landscape one), so a
-    /// canvas with another reference scales it by the ratio; without a screen-size scaler it keeps scale 1.
+    /// The slot keeps the size it was laid out at when the canvas has the game's own reference (1080 × 1920):
+    /// a canvas scaled for another reference scales the slot by the ratio of the widths (the landscape width
+    /// for a landscape reference, the portrait one for a square or portrait one); without a screen-size
+    /// scaler it keeps scale 1.
     /// </summary>
     public static float CrossAdsScale(CanvasScaler? scaler)
     {
@@ -164,7 +218,7 @@ public sealed class Bridge : Component
         {
             return 1f;
         }
-        return reference.X / reference.Y > 1f ? reference.X / 1280f : reference.X / 720f;
+        return reference.X / reference.Y > 1f ? reference.X / SlotReferenceLandscape : reference.X / SlotReferencePortrait;
     }
 
     // ---- toasts and links -----------------------------------------------------------------------------------

@@ -32,6 +32,7 @@ internal sealed class GameScene : IDisposable
         LoadingScreen.intance = null;
         LocalizationManager.instance = null;
         Bridge.instance = null;
+        TAcrossinstall.instance = null;
         Host = new HeadlessHost(dataDirectory, screenSize, seed, language);
     }
 

@@ -2,6 +2,7 @@ using Engine;
 using Game.Frontend;
 using Game.Services;
 using Game.Tests.Core;
+using Game.Tests.Services;
 
 namespace Game.Tests.Header;
 
@@ -9,16 +10,6 @@ namespace Game.Tests.Header;
 [Collection(GameScene.Collection)]
 public class HeaderButtonTests
 {
-    /// <summary>An advert manager that shows an advert whenever asked and pays out when the test says so.</summary>
-    private sealed class PayingAdverts : Component, IAdvertManager
-    {
-        public readonly List<Action> Pending = new();
-
-        public bool CanShowRewardedAd => true;
-
-        public void ShowRewardedAd(Action onRewardEarned) => Pending.Add(onRewardEarned);
-    }
-
     [Fact]
     public void Showing_the_screen_resets_the_back_button_and_releases_the_lock_at_0_5_s()
     {
@@ -188,17 +179,18 @@ public class HeaderButtonTests
     public void A_paid_advert_opens_the_hint_panel_only_for_the_level_that_asked()
     {
         using var s = new HeaderScene();
-        var adverts = new GameObject("Adverts", s.World).AddComponent<PayingAdverts>();
+        using var adverts = AdvertRig.Add(s.World);
         s.StartLevel("lv2");
         s.Run(0.6f);
+        adverts.WaitForAdvert(s.StepFrame);
 
         // A second tap while the advert is out asks nothing more.
         s.Host.Tap(s.Screen.btnHint.GameObject);
         s.Host.Tap(s.Screen.btnHint.GameObject);
         Assert.Equal("A hint coming after ads video", s.NextToast());
-        Assert.Single(adverts.Pending);
+        Assert.Single(adverts.Rewards);
 
-        adverts.Pending[0]();
+        adverts.PayLatest();
         s.StepFrame(); // the facade hands the reward over on its own frame step
         Assert.True(s.Hint.GameObject.ActiveSelf);
         Assert.Equal(1, s.Hint.hintShowed);
@@ -206,10 +198,11 @@ public class HeaderButtonTests
         s.Run(1f);
 
         // Answered, the button asks again; this advert pays out after the player has moved on: nothing opens there.
+        adverts.WaitForAdvert(s.StepFrame);
         s.Host.Tap(s.Screen.btnHint.GameObject);
-        Assert.Equal(2, adverts.Pending.Count);
+        Assert.Equal(2, adverts.Rewards.Count);
         s.StartLevel("lv3");
-        adverts.Pending[1]();
+        adverts.PayLatest();
         s.Run(0.5f);
         Assert.False(s.Hint.GameObject.ActiveSelf);
         Assert.Equal(0, s.Hint.hintShowed);

@@ -4,6 +4,7 @@ using Engine;
 using Game.Frontend;
 using Game.Services;
 using Game.Tests.Core;
+using Game.Tests.Services;
 using Sdk.Analytics;
 
 namespace Game.Tests.Services;
@@ -11,16 +12,6 @@ namespace Game.Tests.Services;
 [Collection(GameScene.Collection)]
 public class BridgeTests
 {
-    private sealed class FakeAdverts : Component, IAdvertManager
-    {
-        public bool Ready = true;
-        public Action? Pending;
-
-        public bool CanShowRewardedAd => Ready;
-
-        public void ShowRewardedAd(Action onRewardEarned) => Pending = onRewardEarned;
-    }
-
     private static Bridge AddBridge(GameScene scene)
     {
         var bridge = scene.Add<Bridge>("Bridge");
@@ -189,35 +180,41 @@ public class BridgeTests
     {
         using var scene = new GameScene();
         var notice = AddNotice(scene);
-        var adverts = scene.Add<FakeAdverts>("Ads");
-        adverts.Ready = false;
+        using var adverts = AdvertRig.Add(scene.World);
+        adverts.CanShow = false;
         var bridge = AddBridge(scene);
 
-        bridge.ShowReward(() => { }, "Item unlocked after the ads video");
+        Assert.False(bridge.ShowReward(() => { }, "Item unlocked after the ads video"));
 
-        Assert.Null(adverts.Pending);
+        Assert.Empty(adverts.Rewards);
         Assert.True(notice.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void A_reward_earned_on_another_thread_runs_the_action_on_the_main_thread_at_the_next_frame()
+    public void A_reward_earned_on_the_network_thread_runs_the_action_on_the_main_thread_then_reports_the_end()
     {
         using var scene = new GameScene();
-        var adverts = scene.Add<FakeAdverts>("Ads");
+        using var adverts = AdvertRig.Add(scene.World);
         var bridge = AddBridge(scene);
-        int? rewardThread = null;
+        adverts.WaitForAdvert(scene.StepFrame);
+        var ran = new List<(string What, int Thread)>();
 
-        bridge.ShowReward(() => rewardThread = Environment.CurrentManagedThreadId, "Item unlocked after the ads video");
+        Assert.True(bridge.ShowReward(() => ran.Add(("reward", Environment.CurrentManagedThreadId)), "Item unlocked after the ads video",
+            () => ran.Add(("ended", Environment.CurrentManagedThreadId))));
         Assert.True(scene.World.RequireService<IToastService>().TryDequeue(out var toast));
         Assert.Equal("Item unlocked after the ads video", toast);
 
-        var sdkThread = new Thread(() => adverts.Pending!());
-        sdkThread.Start();
-        sdkThread.Join();
-        Assert.Null(rewardThread);
-        scene.StepFrame();
+        adverts.Sdk.Adverts.Held!.Earn();
+        adverts.Sdk.Adverts.Held!.Close();
+        adverts.Sdk.FlushThreads();
+        Assert.Empty(ran);
+        for (var i = 0; i < 3; i++)
+        {
+            scene.StepFrame();
+        }
 
-        Assert.Equal(Environment.CurrentManagedThreadId, rewardThread);
+        Assert.Equal(new[] { "reward", "ended" }, ran.Select(r => r.What));
+        Assert.All(ran, r => Assert.Equal(Environment.CurrentManagedThreadId, r.Thread));
     }
 
     // ---- start-up, links, promotion slot --------------------------------------------------------------------
@@ -288,14 +285,18 @@ public class BridgeTests
         Assert.Equal(toast, shown);
     }
 
-    /// <summary>Reference resolution of the container's canvas (0 x 0: no scaler) and the container's scale.</summary>
+    /// <summary>
+    /// Reference resolution of the container's canvas (0 x 0: no scaler) and the container's scale: on our own
+    /// 1080 x 1920 canvas the slot keeps the size it was laid out at, whatever the window.
+    /// </summary>
     [Theory]
-    [InlineData(720, 1280, 1f)]
-    [InlineData(1080, 1920, 1.5f)]
-    [InlineData(1920, 1080, 1.5f)]
-    [InlineData(1000, 1000, 1.3889f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(720, 1280, 0.6667f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(2160, 3840, 2f)]
+    [InlineData(1000, 1000, 0.9259f)]
     [InlineData(0, 0, 1f)]
-    public void The_promotion_slot_is_scaled_from_a_720_wide_reference_and_loses_its_placeholder(int rx, int ry, float expected)
+    public void The_promotion_slot_keeps_its_laid_out_size_on_our_canvas_and_loses_its_placeholder(int rx, int ry, float expected)
     {
         using var scene = new GameScene();
         var bridge = AddBridge(scene);

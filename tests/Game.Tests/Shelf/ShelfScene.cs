@@ -4,6 +4,7 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Services;
+using Game.Tests.Services;
 using Game.Tests.Core;
 
 namespace Game.Tests.Shelf;
@@ -60,10 +61,11 @@ internal sealed class ShelfScene : IDisposable
         Ui.gameplayScreen = Screen;
         Ui.curvePanel = AnimationCurve.Linear();
 
-        Adverts = scene.Add<AdvertStandIn>("Adverts", parent: canvas);
+        Adverts = AdvertRig.Add(World, parent: canvas);
         scene.Add<LocalizationManager>("LocalizationManager");
         scene.Add<Bridge>("Bridge");
         StepFrame();
+        Adverts.WaitForAdvert(StepFrame);
     }
 
     public HeadlessHost Host => scene.Host;
@@ -80,7 +82,7 @@ internal sealed class ShelfScene : IDisposable
 
     public UIManager Ui { get; }
 
-    public AdvertStandIn Adverts { get; }
+    public AdvertRig Adverts { get; }
 
     public LevelContent Level { get; private set; } = null!;
 
@@ -165,26 +167,12 @@ internal sealed class ShelfScene : IDisposable
 
     public int Played(string clip) => Sounds.Count(s => s.Clip == clip);
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        Adverts.Dispose();
+        scene.Dispose();
+    }
 
     private static string FixtureRoot([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "Fixtures", "Level"));
-}
-
-/// <summary>An advert manager that always has an advert and pays out only when the test says so.</summary>
-internal sealed class AdvertStandIn : Component, IAdvertManager
-{
-    public bool CanShow = true;
-
-    public List<Action> Rewards { get; } = new();
-
-    public bool CanShowRewardedAd => CanShow;
-
-    public void ShowRewardedAd(Action onRewardEarned) => Rewards.Add(onRewardEarned);
-
-    /// <summary>Pays the latest request (again, if asked twice) and lets the facade's queue run it.</summary>
-    public void PayLatest()
-    {
-        Rewards[^1]();
-    }
 }

@@ -19,8 +19,8 @@ namespace Engine.Desktop.Rendering;
 internal sealed class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[256];
-    private long[] order = new long[256];
-    private int[] depth = new int[256];
+    private int[] order = new int[256];
+    private long[] keys = new long[256];
     private readonly Rect[] visible = new Rect[65];
     private int count;
     private int visibleDepth;
@@ -239,11 +239,7 @@ internal sealed class DrawList
         return start;
     }
 
-    /// <summary>
-    /// Draws commands [from, to), regrouped by texture. Each command gets a layer one above every earlier command
-    /// it overlaps that uses another texture (and at least the layer of overlapping ones of the same texture);
-    /// drawing layer by layer, texture by texture, keeps every overlapping pair in its order.
-    /// </summary>
+    /// <summary>Draws commands [from, to), regrouped by texture (see <see cref="TextureOrder"/>).</summary>
     private void DrawSegment(int from, int to, TextDrawer texts, Vector2[] fill, ref uint last, ref int drawn, ref int switches)
     {
         var n = to - from;
@@ -253,30 +249,13 @@ internal sealed class DrawList
         }
         if (order.Length < n)
         {
-            order = new long[Math.Max(n, order.Length * 2)];
-            depth = new int[order.Length];
+            order = new int[Math.Max(n, order.Length * 2)];
+            keys = new long[order.Length];
         }
-        for (var i = 0; i < n; i++)
-        {
-            ref var c = ref commands[from + i];
-            var layer = 0;
-            for (var j = 0; j < i; j++)
-            {
-                ref var p = ref commands[from + j];
-                var needed = p.Texture == c.Texture ? depth[j] : depth[j] + 1;
-                if (needed > layer && PixelRects.Overlap(c.Bounds, p.Bounds))
-                {
-                    layer = needed;
-                }
-            }
-            depth[i] = layer;
-            order[i] = ((long)layer << 42) | ((long)(c.Texture & 0x1FFFFF) << 21) | (long)i;
-        }
-        Array.Sort(order, 0, n);
+        TextureOrder.Sort(commands.AsSpan(from, n), keys, order);
         for (var k = 0; k < n; k++)
         {
-            var i = from + (int)(order[k] & 0x1FFFFF);
-            ref var c = ref commands[i];
+            ref var c = ref commands[from + order[k]];
             if (c.Texture != last)
             {
                 switches++;

@@ -37,9 +37,10 @@ public sealed class Renderer : IDisposable
     /// <summary>How often everything in the world is looked over again, so pictures of inactive panels stay cached.</summary>
     private const double RescanSeconds = 5.0;
 
-    public Renderer(ISpritePixelSource spritePixels, string? regularFont, string? boldFont)
+    /// <param name="textureBudgetBytes">GPU memory sprite textures may hold before the least recently used are released (0: the default).</param>
+    public Renderer(ISpritePixelSource spritePixels, string? regularFont, string? boldFont, long textureBudgetBytes = 0)
     {
-        sprites = new SpriteTextures(spritePixels);
+        sprites = new SpriteTextures(spritePixels, textureBudgetBytes);
         texts = new TextDrawer(regularFont, boldFont);
     }
 

@@ -32,15 +32,20 @@ internal sealed class SpriteTextures : IDisposable
     private readonly PixelBuffers buffers = new();
     private readonly PictureWorker worker;
     private readonly long budgetBytes;
+    private readonly Func<double> clock;
     private double now;
     private double lastSweep;
     private long mainThreadTicks;
 
-    public SpriteTextures(ISpritePixelSource source, long budgetBytes = DefaultBudgetBytes)
+    /// <param name="clock">Seconds of real time (a test passes its own); eviction counts these, not frames.</param>
+    public SpriteTextures(ISpritePixelSource source, long budgetBytes = DefaultBudgetBytes, Func<double>? clock = null)
     {
         worker = new PictureWorker(source, buffers);
-        this.budgetBytes = budgetBytes;
+        this.budgetBytes = budgetBytes > 0 ? budgetBytes : DefaultBudgetBytes;
+        this.clock = clock ?? RealSeconds;
     }
+
+    private static double RealSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     /// <summary>Bytes of pixel memory the cached textures take on the GPU.</summary>
     public long CachedBytes { get; private set; }
@@ -68,12 +73,12 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Starts a frame: notes the time and uploads pictures the worker has finished.</summary>
     public void BeginFrame()
     {
-        now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-        var until = now + UploadSecondsPerFrame;
+        now = clock();
+        var until = RealSeconds() + UploadSecondsPerFrame;
         while (worker.TryTake(out var picture))
         {
             Install(picture);
-            if (Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency > until)
+            if (RealSeconds() > until)
             {
                 break;
             }

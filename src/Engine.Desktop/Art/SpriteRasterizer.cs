@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using SkiaSharp;
 
@@ -79,6 +78,34 @@ public sealed class SpriteRasterizer : IDisposable
     public RasterizedImage Rasterize(Sprite sprite, int pixelWidth, int pixelHeight, float unitsToPixels)
     {
         ArgumentNullException.ThrowIfNull(sprite);
+        using var bitmap = Draw(sprite, pixelWidth, pixelHeight, unitsToPixels);
+        var pixels = new byte[bitmap.Width * bitmap.Height * 4];
+        ReadStraightPixels(bitmap, pixels);
+        return new RasterizedImage(bitmap.Width, bitmap.Height, pixels);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="sprite"/> at exactly <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/>
+    /// (at most <see cref="MaximumSide"/>) into a caller's buffer of at least width x height x 4 bytes, so a
+    /// renderer can reuse one buffer for many pictures instead of a fresh array for each.
+    /// </summary>
+    public void RasterizeInto(Sprite sprite, int pixelWidth, int pixelHeight, Span<byte> pixels)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (pixelWidth < 1 || pixelHeight < 1 || pixelWidth > MaximumSide || pixelHeight > MaximumSide)
+        {
+            throw new ArgumentOutOfRangeException(nameof(pixelWidth), "A picture is 1 to " + MaximumSide + " pixels on each side, not " + pixelWidth + " x " + pixelHeight + ".");
+        }
+        if (pixels.Length < pixelWidth * pixelHeight * 4)
+        {
+            throw new ArgumentException("The buffer holds fewer than width x height x 4 bytes.", nameof(pixels));
+        }
+        using var bitmap = Draw(sprite, pixelWidth, pixelHeight, DefaultScale(sprite, pixelWidth, pixelHeight));
+        ReadStraightPixels(bitmap, pixels);
+    }
+
+    private SKBitmap Draw(Sprite sprite, int pixelWidth, int pixelHeight, float unitsToPixels)
+    {
         var name = sprite.Path.Length > 0 ? sprite.Path : sprite.Name.Length > 0 ? sprite.Name : "(unnamed)";
         var width = Math.Clamp(pixelWidth, 1, MaximumSide);
         var height = Math.Clamp(pixelHeight, 1, MaximumSide);
@@ -92,7 +119,7 @@ public sealed class SpriteRasterizer : IDisposable
         }
 
         var definition = new SpriteDefinition(sprite.Definition, name, log);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             var context = new PaintContext(canvas, width, height, unitsToPixels, definition, Fonts, log) { Name = sprite.Name };
@@ -109,7 +136,7 @@ public sealed class SpriteRasterizer : IDisposable
                 placeholder.Paint(context);
             }
         }
-        return ReadStraightPixels(bitmap);
+        return bitmap;
     }
 
     public void Dispose()
@@ -143,23 +170,16 @@ public sealed class SpriteRasterizer : IDisposable
         return Math.Max(1e-3f, Math.Min(width / nativeWidth, height / nativeHeight));
     }
 
-    private static RasterizedImage ReadStraightPixels(SKBitmap bitmap)
+    private static unsafe void ReadStraightPixels(SKBitmap bitmap, Span<byte> pixels)
     {
-        var pixels = new byte[bitmap.Width * bitmap.Height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
+        fixed (byte* p = pixels)
         {
             var straight = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using var source = bitmap.PeekPixels();
-            if (source == null || !source.ReadPixels(straight, handle.AddrOfPinnedObject(), straight.RowBytes))
+            if (source == null || !source.ReadPixels(straight, (IntPtr)p, straight.RowBytes))
             {
                 throw new InvalidOperationException("SkiaSharp could not read back the pixels of a sprite.");
             }
         }
-        finally
-        {
-            handle.Free();
-        }
-        return new RasterizedImage(bitmap.Width, bitmap.Height, pixels);
     }
 }

@@ -127,7 +127,23 @@ public sealed class DesktopHost : IDisposable
     public ScreenPixels CaptureFrame()
     {
         ScreenPixels? captured = null;
-        Frame(() => captured = Screenshot.Capture());
+        // A screenshot shows every picture: this one frame waits for any still being rasterised.
+        var renderer = Renderer;
+        if (renderer != null)
+        {
+            renderer.WaitForPictures = true;
+        }
+        try
+        {
+            Frame(() => captured = Screenshot.Capture());
+        }
+        finally
+        {
+            if (renderer != null)
+            {
+                renderer.WaitForPictures = false;
+            }
+        }
         return captured!;
     }
 

@@ -9,7 +9,11 @@ public sealed class ArtSpritePixels : ISpritePixelSource, IDisposable
 
     public ArtSpritePixels(SpriteRasterizer rasterizer) => this.rasterizer = rasterizer;
 
-    public byte[]? Rasterize(Sprite sprite, int width, int height) => rasterizer.Rasterize(sprite, width, height).Pixels;
+    public bool Rasterize(Sprite sprite, int width, int height, Span<byte> into)
+    {
+        rasterizer.RasterizeInto(sprite, width, height, into);
+        return true;
+    }
 
     public void Dispose() => rasterizer.Dispose();
 }

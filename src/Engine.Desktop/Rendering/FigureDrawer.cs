@@ -13,7 +13,7 @@ internal sealed class FigureDrawer
 
     private readonly EmojiSprites emoji = new();
 
-    public void Draw(SkeletonGraphic figure, in Matrix3x2 toPixels, SpriteTextures textures, long frame)
+    public void Draw(SkeletonGraphic figure, in Matrix3x2 toPixels, Vector2 restScale, SpriteTextures textures, DrawList list)
     {
         var color = DrawColor.ToRaylib(figure.DrawColor);
         if (color.A == 0)
@@ -38,25 +38,64 @@ internal sealed class FigureDrawer
         var glyph = figure.Emoji;
         if (glyph.Length > 0)
         {
-            DrawEmoji(glyph, m, box, color, textures, frame);
+            DrawEmoji(glyph, m, box, side * restScale, color, textures, list);
         }
         var badge = look == null ? null : MoodBadge(look.Mood);
         if (badge != null)
         {
             var b = side * BadgeShare;
-            DrawEmoji(badge, m, new Rect(box.X + side - (b * 0.8f), box.Y + side - (b * 0.8f), b, b), color, textures, frame);
+            DrawEmoji(badge, m, new Rect(box.X + side - (b * 0.8f), box.Y + side - (b * 0.8f), b, b), b * restScale, color, textures, list);
         }
     }
 
-    private void DrawEmoji(string text, in Matrix3x2 m, Rect box, RlColor color, SpriteTextures textures, long frame)
+    /// <summary>Gets the pictures of a figure and its mood badges ready before it is shown.</summary>
+    public void Prepare(SkeletonGraphic figure, Vector2 restScale, SpriteTextures textures)
     {
-        var sprite = emoji.Get(text);
-        var id = textures.Get(sprite, Quads.PixelSize(m, box), frame);
-        if (id == 0)
+        var rect = figure.Transform.Rect;
+        var side = MathF.Min(rect.Width, rect.Height);
+        if (!(side > 0f))
         {
             return;
         }
-        Quads.Draw(id, m, box, new Rect(0f, 0f, 1f, 1f), color);
+        if (figure.Emoji.Length > 0)
+        {
+            textures.Prepare(emoji.Get(figure.Emoji), side * restScale);
+        }
+        // An animation may show another emoji (a figure that changes when the target arrives).
+        var animations = figure.SkeletonData?.Animations;
+        if (animations != null)
+        {
+            for (var i = 0; i < animations.Count; i++)
+            {
+                var own = animations[i].Look.Emoji;
+                if (!string.IsNullOrEmpty(own))
+                {
+                    textures.Prepare(emoji.Get(own), side * restScale);
+                }
+            }
+        }
+        var b = side * BadgeShare * restScale;
+        foreach (var mood in Moods)
+        {
+            textures.Prepare(emoji.Get(MoodBadge(mood)!), b);
+        }
+    }
+
+    private static readonly AnimationMood[] Moods = [AnimationMood.Sad, AnimationMood.Surprised, AnimationMood.Happy, AnimationMood.Celebrating];
+
+    private void DrawEmoji(string text, in Matrix3x2 m, Rect box, Vector2 rest, RlColor color, SpriteTextures textures, DrawList list)
+    {
+        if (!list.IsVisible(m, box))
+        {
+            return;
+        }
+        var sprite = emoji.Get(text);
+        var id = textures.Get(sprite, rest, Quads.PixelSize(m, box), out _);
+        if (id == 0 || id == SpriteTextures.Plain)
+        {
+            return;
+        }
+        list.AddQuad(id, m, box, new Rect(0f, 0f, 1f, 1f), color, opaque: false);
     }
 
     /// <summary>The small face that says how the figure feels; waiting figures need none.</summary>

@@ -7,8 +7,12 @@ namespace Engine.Desktop.Rendering;
 /// <summary>
 /// Draws a world's user interface: the root canvases bottom first, each tree depth-first (a parent under its
 /// children, later siblings on top), every graphic that should draw, clipped by the masks above it; then the
-/// world-space sparks of every particle system above the interface, then the toast. Textures, layouts and
-/// atlases are made when something changes and reused otherwise, so a still frame allocates nothing.
+/// world-space sparks of every particle system above the interface, then the toast. A frame is first gathered
+/// into a <see cref="DrawList"/> (which drops what cannot be seen and groups pictures by texture), then sent.
+/// Pictures are rasterised on a worker thread: whenever new objects arrive in the world (a screen loaded, a
+/// level instantiated, inactive panels included) the pictures they hold are asked for at their resting size,
+/// so they are ready by the time they show. Textures, layouts and atlases are made when something changes and
+/// reused otherwise, so a still frame allocates nothing.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -18,16 +22,25 @@ public sealed class Renderer : IDisposable
     private readonly ClipStack clips = new();
     private readonly RenderTargets targets = new();
     private readonly ToastOverlay toast = new();
+    private readonly DrawList list = new();
     private readonly List<ParticleSystem> particles = new();
     private readonly Vector2[] fill = new Vector2[FillGeometry.MaxPoints];
     private Texture2D sparkle;
     private uint white;
     private long frame;
     private bool collectParticles;
+    private World? scanned;
+    private int scannedVersion = -1;
+    private Vector2 scannedScreen;
+    private double nextRescan;
 
-    public Renderer(ISpritePixelSource spritePixels, string? regularFont, string? boldFont)
+    /// <summary>How often everything in the world is looked over again, so pictures of inactive panels stay cached.</summary>
+    private const double RescanSeconds = 5.0;
+
+    /// <param name="textureBudgetBytes">GPU memory sprite textures may hold before the least recently used are released (0: the default).</param>
+    public Renderer(ISpritePixelSource spritePixels, string? regularFont, string? boldFont, long textureBudgetBytes = 0)
     {
-        sprites = new SpriteTextures(spritePixels);
+        sprites = new SpriteTextures(spritePixels, textureBudgetBytes);
         texts = new TextDrawer(regularFont, boldFont);
     }
 
@@ -36,6 +49,40 @@ public sealed class Renderer : IDisposable
         + ((long)texts.Regular.AtlasWidth * texts.Regular.AtlasHeight * 4);
 
     public int CachedSpriteTextures => sprites.CachedCount;
+
+    /// <summary>When a picture is not ready, wait for it instead of drawing the frame without it (screenshots).</summary>
+    public bool WaitForPictures
+    {
+        get => sprites.WaitForPictures;
+        set => sprites.WaitForPictures = value;
+    }
+
+    /// <summary>Pictures rasterised so far (all on the worker thread).</summary>
+    public int Rasterizations => sprites.Rasterizations;
+
+    /// <summary>Seconds of rasterising so far, on the worker thread.</summary>
+    public double RasterSeconds => sprites.RasterSeconds;
+
+    /// <summary>Seconds the main thread waited for pictures inside frames (only while <see cref="WaitForPictures"/>).</summary>
+    public double MainThreadPictureSeconds => sprites.MainThreadWaitSeconds;
+
+    /// <summary>Pixel buffers made new; stays put once the sizes in use have a buffer each.</summary>
+    public int PixelBuffersMade => sprites.PixelBuffersMade;
+
+    /// <summary>Pictures asked for and not uploaded yet.</summary>
+    public int PendingPictures => sprites.Pending;
+
+    /// <summary>Quads, fills and labels sent in the last frame.</summary>
+    public int DrawnLastFrame => list.DrawnLastFrame;
+
+    /// <summary>Texture changes in the last frame.</summary>
+    public int TextureSwitchesLastFrame => list.SwitchesLastFrame;
+
+    /// <summary>Graphics left out of the last frame because they were out of view.</summary>
+    public int CulledLastFrame => list.CulledLastFrame;
+
+    /// <summary>Graphics left out of the last frame because an opaque full-screen picture hides them.</summary>
+    public int CoveredLastFrame => list.CoveredLastFrame;
 
     /// <summary>How many text layouts have been made so far (stays put while nothing changes).</summary>
     public int TextLayoutsMade => texts.LayoutsMade;
@@ -52,7 +99,10 @@ public sealed class Renderer : IDisposable
     /// <summary>Makes <paramref name="source"/>, a root object outside any canvas, what <paramref name="texture"/> shows.</summary>
     public void SetRenderTextureSource(Engine.RenderTexture texture, GameObject? source) => targets.SetSource(texture, source);
 
-    /// <summary>Puts the code points of every text in the world into the font atlas before the first frame.</summary>
+    /// <summary>
+    /// Before the first frame: puts the code points of every text in the world into the font atlas and makes
+    /// every picture the world holds, waiting for them, so the first screen shows whole.
+    /// </summary>
     public void Preload(World world)
     {
         var all = world.FindAll<Engine.Text>(includeInactive: true);
@@ -60,7 +110,28 @@ public sealed class Renderer : IDisposable
         {
             texts.Include(all[i].Value);
         }
+        Prepare(world);
+        sprites.FinishPending();
     }
+
+    /// <summary>Asks for every picture the world holds, active or not, at its resting size; they arrive over the next frames.</summary>
+    public void Prepare(World world)
+    {
+        scanned = world;
+        scannedVersion = world.HierarchyVersion;
+        scannedScreen = world.ScreenSize;
+        nextRescan = world.Clock.UnscaledNow + RescanSeconds;
+        var view = WorldToScreen(world.ScreenSize);
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i].Transform;
+            PrepareTree(root, RestScale(root.LocalToWorld * view));
+        }
+    }
+
+    /// <summary>Waits until every picture asked for so far is uploaded.</summary>
+    public void FinishPictures() => sprites.FinishPending();
 
     /// <summary>Adds texts the game may show later (language tables, toasts) to the atlas.</summary>
     public void Include(string text) => texts.Include(text);
@@ -74,17 +145,27 @@ public sealed class Renderer : IDisposable
         }
         frame++;
         var screen = world.ScreenSize;
+        sprites.BeginFrame();
+        texts.BeginFrame();
+        if (!ReferenceEquals(world, scanned) || world.HierarchyVersion != scannedVersion || screen != scannedScreen
+            || world.Clock.UnscaledNow >= nextRescan)
+        {
+            Prepare(world);
+        }
         targets.Refresh(this, world.Clock.UnscaledNow);
         var view = WorldToScreen(screen);
         var framed = BeginFrameViewport();
         particles.Clear();
         collectParticles = true;
-        clips.Begin(HasStencil);
+        list.Begin(screen);
         var canvases = world.Canvases.InDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
         {
-            DrawTree(canvases[i].Transform, view);
+            var root = canvases[i].Transform;
+            GatherTree(root, view, RestScale(root.LocalToWorld * view));
         }
+        clips.Begin(HasStencil);
+        list.Execute(clips, texts, fill);
         clips.End();
         // Sparks that do not sit under a canvas (effects parented to the scene's roots).
         var roots = world.Roots;
@@ -104,7 +185,7 @@ public sealed class Renderer : IDisposable
             EndFrameViewport();
         }
         texts.EndFrame(frame);
-        sprites.Sweep(frame);
+        sprites.Sweep();
     }
 
     /// <summary>The matrix from world units (y up, origin at the centre) to screen pixels (y down, origin top-left).</summary>
@@ -145,11 +226,51 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Draws one subtree with a given world-to-target matrix (for render textures).</summary>
-    internal void DrawSubtree(GameObject root, in Matrix3x2 view, bool stencil)
+    internal void DrawSubtree(GameObject root, in Matrix3x2 view, Vector2 targetSize, bool stencil)
     {
+        list.Begin(targetSize);
+        GatherTree(root.Transform, view, RestScale(root.Transform.LocalToWorld * view));
         clips.Begin(stencil);
-        DrawTree(root.Transform, view);
+        list.Execute(clips, texts, fill);
         clips.End();
+    }
+
+    /// <summary>
+    /// Pixels per local unit of a tree's root: a picture's size at rest is its rectangle at this scale, whatever
+    /// scale its own transform or its parents' are animating through.
+    /// </summary>
+    private static Vector2 RestScale(in Matrix3x2 rootToPixels) =>
+        new(new Vector2(rootToPixels.M11, rootToPixels.M12).Length(), new Vector2(rootToPixels.M21, rootToPixels.M22).Length());
+
+    private void PrepareTree(RectTransform t, Vector2 restScale)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Engine.Image { Sprite: { } sprite } image:
+                    sprites.Prepare(sprite, RestRect(image, sprite).Size * restScale);
+                    break;
+                case SkeletonGraphic figure:
+                    figures.Prepare(figure, restScale, sprites);
+                    break;
+                case Engine.Text text:
+                    texts.Include(text.Value);
+                    break;
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            PrepareTree(children[i], restScale);
+        }
+    }
+
+    private static Rect RestRect(Engine.Image image, Sprite sprite)
+    {
+        var rect = image.Transform.Rect;
+        return image.PreserveAspect ? FitAspect(rect, sprite.Size) : rect;
     }
 
     private void Initialise()
@@ -165,7 +286,7 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    private void DrawTree(RectTransform t, in Matrix3x2 view)
+    private void GatherTree(RectTransform t, in Matrix3x2 view, Vector2 restScale)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
@@ -179,7 +300,15 @@ public sealed class Renderer : IDisposable
         {
             if (components[i] is ClipMask mask && mask.IsClipping)
             {
-                clips.Push(mask, m);
+                if (!list.PushClip(mask, m))
+                {
+                    // Clipped away entirely: nothing below can show (its sparks included, as before they were clipped).
+                    for (var k = 0; k < pushed; k++)
+                    {
+                        list.PopClip();
+                    }
+                    return;
+                }
                 pushed++;
             }
         }
@@ -188,7 +317,7 @@ public sealed class Renderer : IDisposable
             switch (components[i])
             {
                 case Graphic g when g.ShouldDraw:
-                    DrawGraphic(g, m);
+                    GatherGraphic(g, m, restScale);
                     break;
                 case ParticleSystem p when collectParticles && p.IsActiveAndEnabled:
                     particles.Add(p);
@@ -198,11 +327,11 @@ public sealed class Renderer : IDisposable
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i], view);
+            GatherTree(children[i], view, restScale);
         }
         for (var i = 0; i < pushed; i++)
         {
-            clips.Pop();
+            list.PopClip();
         }
     }
 
@@ -224,57 +353,77 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    private void DrawGraphic(Graphic g, in Matrix3x2 m)
+    private void GatherGraphic(Graphic g, in Matrix3x2 m, Vector2 restScale)
     {
         switch (g)
         {
             case Engine.Image image:
-                DrawImage(image, m);
+                GatherImage(image, m, restScale);
                 break;
             case Engine.Text text:
-                texts.Draw(text, m, frame);
+                GatherText(text, m);
                 break;
             case RawImage raw:
-                DrawRaw(raw, m);
+                GatherRaw(raw, m);
                 break;
             case SkeletonGraphic figure:
-                figures.Draw(figure, m, sprites, frame);
+                figures.Draw(figure, m, restScale, sprites, list);
                 break;
         }
     }
 
-    private void DrawImage(Engine.Image image, in Matrix3x2 m)
+    private void GatherImage(Engine.Image image, in Matrix3x2 m, Vector2 restScale)
     {
         var color = DrawColor.ToRaylib(image.DrawColor);
         if (color.A == 0)
         {
             return;
         }
-        var rect = image.Transform.Rect;
         var sprite = image.Sprite;
-        if (image.PreserveAspect && sprite != null)
+        var rect = sprite != null ? RestRect(image, sprite) : image.Transform.Rect;
+        // Out of view: skipped before its picture is even looked up.
+        if (!list.IsVisible(m, rect))
         {
-            rect = FitAspect(rect, sprite.Size);
+            list.CountCulled();
+            return;
         }
         var texture = white;
+        var opaque = true;
         if (sprite != null)
         {
-            var id = sprites.Get(sprite, Quads.PixelSize(m, rect), frame);
-            if (id != 0)
+            var id = sprites.Get(sprite, rect.Size * restScale, Quads.PixelSize(m, rect), out opaque);
+            if (id == 0)
+            {
+                // Its picture is on its way; this frame goes on without it rather than wait.
+                return;
+            }
+            if (id == SpriteTextures.Plain)
+            {
+                opaque = true;
+            }
+            else
             {
                 texture = id;
             }
         }
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
-            var n = FillGeometry.Build(rect, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, fill);
-            Quads.Fan(texture, m, rect, fill.AsSpan(0, n), color);
+            list.AddFill(texture, m, rect, color, image);
             return;
         }
-        Quads.Draw(texture, m, rect, new Rect(0f, 0f, 1f, 1f), color);
+        list.AddQuad(texture, m, rect, new Rect(0f, 0f, 1f, 1f), color, opaque);
     }
 
-    private void DrawRaw(RawImage raw, in Matrix3x2 m)
+    private void GatherText(Engine.Text text, in Matrix3x2 m)
+    {
+        var color = DrawColor.ToRaylib(text.DrawColor);
+        if (color.A > 0 && texts.TryPrepare(text, frame, out var entry, out var bounds, out var atlas))
+        {
+            list.AddText(atlas, m, bounds, color, text.FontSize, entry);
+        }
+    }
+
+    private void GatherRaw(RawImage raw, in Matrix3x2 m)
     {
         var color = DrawColor.ToRaylib(raw.DrawColor);
         if (color.A == 0)
@@ -284,13 +433,17 @@ public sealed class Renderer : IDisposable
         var rect = raw.Transform.Rect;
         if (raw.Texture == null)
         {
-            Quads.Draw(white, m, rect, new Rect(0f, 0f, 1f, 1f), color);
+            list.AddQuad(white, m, rect, new Rect(0f, 0f, 1f, 1f), color, true);
+            return;
+        }
+        if (!list.IsVisible(m, rect))
+        {
             return;
         }
         var id = targets.Use(raw.Texture);
         var uv = raw.UvRect;
         // Render textures are stored bottom row first, which is the direction the uv rectangle counts in.
-        Quads.Draw(id, m, rect, new Rect(uv.X, uv.Y + uv.Height, uv.Width, -uv.Height), color);
+        list.AddQuad(id, m, rect, new Rect(uv.X, uv.Y + uv.Height, uv.Width, -uv.Height), color, false);
     }
 
     private void DrawParticles(in Matrix3x2 view)

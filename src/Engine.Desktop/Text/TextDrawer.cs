@@ -68,15 +68,32 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
-    public void Draw(Engine.Text text, in Matrix3x2 toPixels, long frame)
+    /// <summary>Rebuilds an atlas that was asked for new code points; called once before a frame is gathered.</summary>
+    public void BeginFrame()
     {
+        regular.RebuildIfNeeded();
+        bold.RebuildIfNeeded();
+    }
+
+    /// <summary>
+    /// The label's layout, made again only when something about it changed, with the box its glyphs cover (in
+    /// the label's local units) and the atlas texture they come from; false when there is nothing to draw.
+    /// </summary>
+    public bool TryPrepare(Engine.Text text, long frame, out object entry, out Rect localBounds, out uint atlasTexture)
+    {
+        entry = null!;
+        localBounds = default;
+        atlasTexture = 0;
         var value = text.Value;
         if (value.Length == 0)
         {
-            return;
+            return false;
         }
         var atlas = text.Bold ? bold : regular;
-        atlas.RebuildIfNeeded();
+        if (atlas.TextureId == 0)
+        {
+            return false;
+        }
         var rect = text.Transform.Rect;
         if (!cache.TryGetValue(text, out var e) || !e.Matches(text, value, rect, atlas.Version))
         {
@@ -90,11 +107,28 @@ internal sealed class TextDrawer : IDisposable
             }
             TextLayouter.Layout(bounded.Normalize(System.Text.NormalizationForm.FormC), text.FontSize, rect, text.Alignment,
                 text.Wrap, text.LineSpacing, atlas, e.Layout);
+            e.Atlas = atlas;
+            e.Bounds = GlyphBounds(e.Layout, atlas, text.FontSize);
             cache[text] = e;
             LayoutsMade++;
         }
         e.LastUsed = frame;
-        DrawLayout(e.Layout, atlas, toPixels, DrawColor.ToRaylib(text.DrawColor), text.FontSize);
+        if (e.Layout.Glyphs.Count == 0 || PixelRects.IsEmpty(e.Bounds))
+        {
+            return false;
+        }
+        entry = e;
+        localBounds = e.Bounds;
+        atlasTexture = atlas.TextureId;
+        return true;
+    }
+
+    /// <summary>Draws a label prepared by <see cref="TryPrepare"/>; when it sticks out of its clip, only the glyphs in view.</summary>
+    public void DrawEntry(object entry, in Matrix3x2 toPixels, RlColor color, float fontSize, Rect pixelBounds, Rect clip)
+    {
+        var e = (Entry)entry;
+        var cull = !PixelRects.Covers(clip, pixelBounds);
+        DrawLayout(e.Layout, e.Atlas!, toPixels, color, fontSize, cull ? clip : (Rect?)null);
     }
 
     /// <summary>A text outside the tree (the toast), laid out into a caller-owned layout when it changes.</summary>
@@ -106,54 +140,72 @@ internal sealed class TextDrawer : IDisposable
     public int AtlasVersion => regular.Version;
 
     public void DrawLayout(TextLayout layout, in Matrix3x2 toPixels, RlColor color, float fontSize) =>
-        DrawLayout(layout, regular, toPixels, color, fontSize);
+        DrawLayout(layout, regular, toPixels, color, fontSize, null);
 
-    private static void DrawLayout(TextLayout layout, FontAtlas atlas, in Matrix3x2 toPixels, RlColor color, float fontSize)
+    /// <summary>The box the glyph quads of a layout cover, in local units.</summary>
+    private static Rect GlyphBounds(TextLayout layout, FontAtlas atlas, float fontSize)
+    {
+        var glyphs = layout.Glyphs;
+        if (glyphs.Count == 0)
+        {
+            return default;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var found = false;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            if (GlyphQuad(layout, atlas, fontSize, glyphs[i], out var quad, out _))
+            {
+                min = Vector2.Min(min, quad.Min);
+                max = Vector2.Max(max, quad.Max);
+                found = true;
+            }
+        }
+        return found ? Rect.FromMinMax(min, max) : default;
+    }
+
+    /// <summary>Where one glyph's quad lies in local units, and which part of the atlas it shows.</summary>
+    private static bool GlyphQuad(TextLayout layout, FontAtlas atlas, float fontSize, in PlacedGlyph g, out Rect quad, out Rectangle src)
+    {
+        atlas.GetQuad(g.Index, out src, out var ox, out var oy);
+        if (src.Width <= 0 || src.Height <= 0)
+        {
+            quad = default;
+            return false;
+        }
+        var scale = layout.Scale;
+        // Glyph boxes are one font size tall; centre them in the taller line.
+        var lead = (layout.LineHeight - fontSize) * 0.5f;
+        var w = src.Width * scale;
+        var h = src.Height * scale;
+        var left = g.X + (ox * scale);
+        var top = g.LineTop - lead - (oy * scale);
+        quad = new Rect(left, top - h, w, h);
+        return true;
+    }
+
+    private static void DrawLayout(TextLayout layout, FontAtlas atlas, in Matrix3x2 toPixels, RlColor color, float fontSize, Rect? clip)
     {
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0 || atlas.TextureId == 0)
         {
             return;
         }
-        var scale = layout.Scale;
         var aw = (float)atlas.AtlasWidth;
         var ah = (float)atlas.AtlasHeight;
-        // Glyph boxes are one font size tall; centre them in the taller line.
-        var lead = (layout.LineHeight - fontSize) * 0.5f;
-        // Only what lands on the target is drawn: a long text scrolled or cut by the screen costs its visible part.
-        var target = new Rect(0f, 0f, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         for (var i = 0; i < glyphs.Count; i++)
         {
-            var g = glyphs[i];
-            atlas.GetQuad(g.Index, out var src, out var ox, out var oy);
-            if (src.Width <= 0 || src.Height <= 0)
+            if (!GlyphQuad(layout, atlas, fontSize, glyphs[i], out var quad, out var src))
             {
                 continue;
             }
-            var w = src.Width * scale;
-            var h = src.Height * scale;
-            var left = g.X + (ox * scale);
-            var top = g.LineTop - lead - (oy * scale);
-            if (target.Width > 0f && !Overlaps(toPixels, new Rect(left, top - h, w, h), target))
+            if (clip is { } c && !PixelRects.Overlap(Quads.PixelBounds(toPixels, quad), c))
             {
                 continue;
             }
-            Quads.Draw(atlas.TextureId, toPixels, new Rect(left, top - h, w, h),
-                new Rect(src.X / aw, src.Y / ah, src.Width / aw, src.Height / ah), color);
+            Quads.Draw(atlas.TextureId, toPixels, quad, new Rect(src.X / aw, src.Y / ah, src.Width / aw, src.Height / ah), color);
         }
-    }
-
-    /// <summary>Whether a local rectangle, taken to pixels by <paramref name="toPixels"/>, can touch <paramref name="target"/>.</summary>
-    internal static bool Overlaps(in Matrix3x2 toPixels, Rect local, Rect target)
-    {
-        var centre = Vector2.Transform(local.Center, toPixels);
-        var hw = local.Width * 0.5f;
-        var hh = local.Height * 0.5f;
-        // Half extents of the transformed box's bounds: rotation and shear only ever grow them.
-        var ex = (MathF.Abs(toPixels.M11) * hw) + (MathF.Abs(toPixels.M21) * hh);
-        var ey = (MathF.Abs(toPixels.M12) * hw) + (MathF.Abs(toPixels.M22) * hh);
-        return centre.X + ex >= target.X && centre.X - ex <= target.X + target.Width
-            && centre.Y + ey >= target.Y && centre.Y - ey <= target.Y + target.Height;
     }
 
     public void Dispose()
@@ -169,6 +221,8 @@ internal sealed class TextDrawer : IDisposable
     {
         public readonly TextLayout Layout = new();
         public long LastUsed;
+        public FontAtlas? Atlas;
+        public Rect Bounds;
         private string value = "";
         private int fontSize;
         private Rect rect;

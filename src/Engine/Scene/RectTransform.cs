@@ -298,6 +298,7 @@ public sealed class RectTransform
         {
             newParent.children.Add(this);
         }
+        GameObject.World.HierarchyVersion++;
         Touch();
         if (keepWorldPlace)
         {

@@ -52,6 +52,12 @@ public sealed partial class World
     /// <summary>Bumped on every layout change; transforms cache their world matrix against it.</summary>
     public int LayoutVersion { get; internal set; }
 
+    /// <summary>
+    /// Bumped whenever an object is made or moves to another parent, so a renderer can tell that new content
+    /// arrived (a template instantiated, a row added) and get its pictures ready before they are shown.
+    /// </summary>
+    public int HierarchyVersion { get; internal set; }
+
     /// <summary>The window or virtual screen size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
 
@@ -110,7 +116,11 @@ public sealed partial class World
 
     // ---- roots ----------------------------------------------------------------------------------------------
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void AddRoot(GameObject go)
+    {
+        roots.Add(go);
+        HierarchyVersion++;
+    }
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 

@@ -90,12 +90,26 @@ public sealed class GameplayScreen : Component
     private static readonly string[] CompleteLoop = ["conplete_1_loop", "conplete_2_loop", "conplete_3_loop"];
 
     // Routine waits are plain values; one each is enough for every routine of every screen.
-    private static readonly WaitSeconds WiggleWait = new(6f);
     private static readonly WaitSeconds StepDelay = new(1.2f);
     private static readonly WaitSeconds FillTime = new(0.3f);
     private static readonly WaitSeconds EffectDelay = new(0.5f);
 
     private static readonly Vector3 WigglePunch = new(0f, 0f, 15f);
+
+    /// <summary>Seconds between the starts of two hint wiggles, and how long one shakes.</summary>
+    private const float WigglePeriod = 6f;
+    private const float WiggleShake = 0.6f;
+
+    /// <summary>
+    /// The wiggle as one endless tween: each 6 s loop rests, then shakes in its last 0.6 s with the punch's own
+    /// out-quad ease, so the reminder makes nothing new after it starts.
+    /// </summary>
+    private static readonly AnimationCurve WiggleCurve = new(
+        new Keyframe(0f, 0f),
+        new Keyframe(1f - (WiggleShake / WigglePeriod), 0f, 0f, 2f * WigglePeriod / WiggleShake),
+        new Keyframe(1f, 1f));
+
+    private Tween? wiggle;
 
     protected override void OnStarted()
     {
@@ -113,23 +127,24 @@ public sealed class GameplayScreen : Component
         effectDone.Transform.Position = new Vector3(own.X, title.Y + 0.5f * distance, 0f);
     }
 
+    /// <summary>Every 6 s while the screen shows, the hint button shakes to remind the player it is there.</summary>
     protected override void OnEnabled()
     {
-        // Started on each enable and owned by this screen, so hiding the screen stops the wiggle for good.
-        StartRoutine(WiggleHint());
+        wiggle?.Kill(complete: true);
+        wiggle = null;
+        if (btnHint != null && btnHint.IsAlive)
+        {
+            // The first shake starts 6 s after the screen shows, like every one after it.
+            wiggle = btnHint.Transform.PunchRotation(WigglePunch, WigglePeriod, 12, 1f)
+                .SetEase(WiggleCurve).SetLoops(-1).SetDelay(WiggleShake);
+        }
     }
 
-    /// <summary>Every 6 s while the screen shows, the hint button shakes to remind the player it is there.</summary>
-    private IEnumerator WiggleHint()
+    /// <summary>Hiding the screen stops the wiggle for good, with the button back at rest.</summary>
+    protected override void OnDisabled()
     {
-        while (true)
-        {
-            yield return WiggleWait;
-            if (btnHint != null && btnHint.IsAlive)
-            {
-                btnHint.Transform.PunchRotation(WigglePunch, 0.6f, 12, 1f);
-            }
-        }
+        wiggle?.Kill(complete: true);
+        wiggle = null;
     }
 
     /// <summary>Shows the screen; a level button fades it in, Play and the first open do not.</summary>

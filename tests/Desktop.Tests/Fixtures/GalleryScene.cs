@@ -111,7 +111,8 @@ public sealed class GalleryScene
         burst.BurstCount = 48;
         burst.Lifetime = 30f;
         burst.LifetimeVariation = 0f;
-        burst.Speed = 3f;
+        // Slow enough that the sparks stay near the burst for the first second, off every other probed place.
+        burst.Speed = 0.6f;
         burst.SpeedVariation = 0.2f;
         burst.StartSize = 0.35f;
         burst.EndSize = 0.3f;

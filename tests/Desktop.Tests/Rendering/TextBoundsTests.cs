@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Rendering;
 using Engine.Desktop.Text;
 
 namespace Desktop.Tests.Rendering;
@@ -33,6 +34,6 @@ public sealed class TextBoundsTests
     {
         var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, new Vector2(x + 5f, y + 5f));
         var target = new Engine.Rect(0f, 0f, 100f, 100f);
-        Assert.Equal(drawn, TextDrawer.Overlaps(turn, new Engine.Rect(x, y, 10f, 10f), target));
+        Assert.Equal(drawn, PixelRects.Overlap(Quads.PixelBounds(turn, new Engine.Rect(x, y, 10f, 10f)), target));
     }
 }

@@ -14,6 +14,7 @@ public class IdleFrameTests
         game.RunUntil(() => game.Live != null, 3f, "the first level");
         game.Host.Run(1f);
 
-        Assert.Equal(0, AllocationMeter.SteadyStateBytes(() => game.Host.StepFrames(30), roundsPerWindow: 1));
+        // The longest repeating effect of a level is the hint button's wiggle, every 6 s.
+        Assert.Equal(0, AllocationMeter.OverPeriods(() => game.Host.StepFrames(1), longestPeriodFrames: 6 * 60));
     }
 }

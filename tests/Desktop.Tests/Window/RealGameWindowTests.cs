@@ -10,7 +10,7 @@ namespace Desktop.Tests.Window;
 
 /// <summary>
 /// The real window clicked by the X server's pointer: a quick click (press and release with no gap) is one
-/// click, and the real first level stays whole and playable at any window shape, its every header button and
+/// click, and a real level stays whole and playable at any window shape, its every header button and
 /// shelf cell inside the window and reached by a click at its centre.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -61,11 +61,15 @@ public sealed class RealGameWindowTests
     [InlineData(400, 960)]
     [InlineData(900, 600)]
     [InlineData(1280, 1000)]
-    public void The_first_level_is_whole_and_playable_at_any_window_shape(int width, int height)
+    public void A_level_is_whole_and_playable_at_any_window_shape(int width, int height)
     {
         var data = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "merge-tales-shape-" + Guid.NewGuid().ToString("N"))).FullName;
         var world = new World();
         using var services = PlatformServices.RegisterHeadless(world, data);
+        // Level 3 is the first level without a tutorial steering the taps: the shelf answers any cell.
+        var store = world.RequireService<IKeyValueStore>();
+        store.SetInt("LV_STATE_KEY2", 1);
+        store.SetInt("CUR_LV_PLAY", 3);
         var problems = session.Run(world, host =>
         {
             try
@@ -73,7 +77,7 @@ public sealed class RealGameWindowTests
                 Resize(host, width, height);
                 BootRealGame(world);
                 RunFrames(host, 600, () => GameplayManager.instance?.curLv is { } lv && !lv.isLockClick && UIManager.instance?.BlockSpam == false);
-                var level = GameplayManager.instance?.curLv ?? throw new InvalidOperationException("level 1 did not start");
+                var level = GameplayManager.instance?.curLv ?? throw new InvalidOperationException("level 3 did not start");
                 RunFrames(host, 30);
                 host.CaptureFrame().SavePng(Path.Combine(WindowSession.ShotFolder, "level-" + width + "x" + height + ".png"));
                 var found = new List<string>();

@@ -31,6 +31,7 @@ public sealed class BespokeSceneTests
         var levelNumber = PlayedAs(template);
         using var game = new RealGame(frameRate: FrameRate);
         game.Store.SetInt("CUR_LV_PLAY", levelNumber);
+        game.Store.SetInt("LV_STATE_KEY" + (levelNumber - 1), 1);
         game.Store.SetInt("RATED", 1);
         game.Boot();
         game.RunUntil(() => game.Live?.lv == levelNumber, 3f, "level " + levelNumber);

@@ -20,6 +20,7 @@ public sealed class TutorialTests
     {
         var game = new RealGame(frameRate: frameRate);
         game.Store.SetInt("CUR_LV_PLAY", level);
+        game.Store.SetInt("LV_STATE_KEY" + (level - 1), 1);
         game.Store.SetInt("RATED", 1);
         game.Boot();
         game.RunUntil(() => game.Live?.lv == level, 3f, "level " + level);

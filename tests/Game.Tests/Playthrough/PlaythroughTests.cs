@@ -40,7 +40,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Every_level_is_won_by_its_shortest_sequence_and_the_progress_is_stored_after_each()
+    public void Every_level_is_won_by_its_shortest_sequence_through_its_own_reveal_and_the_progress_is_stored_after_each()
     {
         using var game = new RealGame();
         game.Store.SetInt("RATED", 1);
@@ -48,7 +48,15 @@ public class PlaythroughTests
         using var log = Log.Capture();
         for (var level = 1; level <= LevelList.list.Length; level++)
         {
-            game.PlayToWin(level);
+            var (revealAt, winAt) = game.PlayToWin(level);
+            var script = ScriptOf(game.Live!);
+
+            if (RevealWinTimes.Of(level) is double due)
+            {
+                Assert.True(script != null, "level " + level + " carries no reveal script");
+                Assert.False(double.IsNaN(revealAt), "level " + level + " never raised its reveal");
+                Assert.InRange(winAt - revealAt, due - 1e-5, due + (1.0 / game.Host.FrameRate) + 1e-5);
+            }
 
             Assert.Equal((int)LEVEL.STATE.PASS, game.Store.GetInt("LV_STATE_KEY" + (level - 1), 2));
             if (level < LevelList.list.Length)
@@ -70,8 +78,22 @@ public class PlaythroughTests
         for (var level = 1; level <= LevelList.list.Length; level++)
         {
             Assert.Contains(lines, l => l.Contains("\"lv_loaded" + Two(level) + "\"", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.Contains("\"lv_completed" + Two(level) + "\"", StringComparison.Ordinal));
+            // Won exactly once: a reveal that ended twice would report a second completion.
+            Assert.Single(lines, l => l.Contains("\"lv_completed" + Two(level) + "\"", StringComparison.Ordinal));
         }
         Assert.Empty(log.Errors);
+    }
+
+    /// <summary>The reveal script of a live level's template, checked to play its own level's scene.</summary>
+    private static Component? ScriptOf(LevelContent level)
+    {
+        var number = LevelTemplates.LevelTemplateText.TemplateNumber(level.GameObject.Name);
+        Assert.True(number >= 1, "the live level " + level.GameObject.Name + " is not named by its template");
+        if (level.GetComponent<Game.Levels.ShowHideReveal>() is { } showHide)
+        {
+            Assert.Equal(number, showHide.level);
+            return showHide;
+        }
+        return level.GetComponent<Game.Levels.LevelAll>();
     }
 }

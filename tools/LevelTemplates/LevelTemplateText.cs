@@ -1,14 +1,17 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Game.Core;
 
 namespace LevelTemplates;
 
 /// <summary>
-/// The text of every level template: each one nests the shared base and changes only what belongs to its
-/// level (its name, the target's picture in the scene area, its reveal sound). The same function writes the
-/// files and checks that the committed ones are current, so the two can never drift apart.
+/// The text of every level template and of the stage content they use: each template nests the shared base
+/// and changes only what belongs to its level (its name, the target's picture, its reveal sound, and, for a
+/// level with a row in the scene table, its stage, figures, pictures and reveal script). The figures'
+/// skeleton data and the stage's sprite sheet come from the same tables. The same function writes the files
+/// and checks that the committed ones are current, so the two can never drift apart.
 /// </summary>
 public static class LevelTemplateText
 {
@@ -18,86 +21,81 @@ public static class LevelTemplateText
     /// <summary>How many reveal sounds the levels take turns with.</summary>
     public const int RevealSounds = 8;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    /// <summary>The stage's sprite sheet, relative to resources/.</summary>
+    public const string StageSheet = "Stage/_sprites.json";
+
+    private static readonly JsonSerializerOptions WriterOptions = new()
     {
-        Indented = true,
+        WriteIndented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>(file name, text) of every template, in catalogue order; the file is named by the template id.</summary>
-    public static List<(string FileName, string Text)> All()
+    /// <summary>
+    /// (path under resources/, text) of every generated file: the templates in catalogue order, then the
+    /// figures' skeleton data, then the stage's sprite sheet.
+    /// </summary>
+    public static List<(string FileName, string Text)> All() => All(SceneTable.Read(SceneTable.Folder(RepositoryRoot())));
+
+    public static List<(string FileName, string Text)> All(SceneTable table)
     {
-        var result = new List<(string, string)>(LevelList.list.Length);
+        var errors = new List<string>();
+        var skeletons = new FigureSkeletons();
+        var result = new List<(string, string)>(LevelList.list.Length + 80);
         for (var i = 0; i < LevelList.list.Length; i++)
         {
             var info = LevelList.list[i];
-            result.Add((info.id + ".json", Render(info)));
+            var number = TemplateNumber(info.id);
+            table.Rows.TryGetValue(number, out var row);
+            if (row == null && (SceneContent.IsShowHide(number) || SceneContent.IsList(number)))
+            {
+                errors.Add("level " + number + ": the scene table has no row, so its reveal would show nothing");
+            }
+            result.Add(("Level/" + info.id + ".json", Render(info, row, table, skeletons, errors)));
         }
+        if (errors.Count > 0)
+        {
+            throw new InvalidDataException("The scene table does not fit the levels:\n" + string.Join("\n", errors));
+        }
+        result.AddRange(skeletons.Files(table.Figures));
+        result.Add((StageSheet, StageSprites.Text(table)));
         return result;
     }
 
-    /// <summary>The template of one catalogue entry.</summary>
-    public static string Render(LVInfo info)
+    /// <summary>The template of one catalogue entry without a scene row.</summary>
+    public static string Render(LVInfo info) => Render(info, null, null, null, new List<string>());
+
+    private static string Render(LVInfo info, SceneRow? row, SceneTable? table, FigureSkeletons? skeletons, List<string> errors)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, WriterOptions))
+        var overrides = new JsonArray
         {
-            w.WriteStartObject();
-            w.WriteString("kind", "template");
-            w.WriteStartObject("root");
-            w.WriteString("template", BasePath);
-            w.WriteString("name", info.id);
-            w.WriteStartArray("overrides");
-            Override(w, "Scene/Result", "Image", "sprite", "LvItem/" + info.results);
-            Override(w, "", "LevelContent", "amthanh", "Audio/reveal_" + RevealNumber(info.id).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteEndArray();
-            WriteRevealScript(w, TemplateNumber(info.id));
-            w.WriteEndObject();
-            w.WriteEndObject();
+            Override("Scene/Result", "Image", "sprite", "LvItem/" + info.results),
+            Override("", "LevelContent", "amthanh", "Audio/reveal_" + RevealNumber(info.id).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        };
+        JsonObject? component = null;
+        if (row != null && table != null && skeletons != null)
+        {
+            var (stage, script) = SceneContent.Build(table, skeletons, info, row, errors);
+            foreach (var entry in stage)
+            {
+                overrides.Add(entry!.DeepClone());
+            }
+            component = script;
         }
-        return Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+        var root = new JsonObject
+        {
+            ["template"] = BasePath,
+            ["name"] = info.id,
+            ["overrides"] = overrides,
+        };
+        if (component != null)
+        {
+            root["components"] = new JsonArray { component };
+        }
+        var document = new JsonObject { ["kind"] = "template", ["root"] = root };
+        return document.ToJsonString(WriterOptions).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
     }
 
-    /// <summary>
-    /// The reveal script on the template's root: the Show/Hide scene naming its row on templates 52 to 200 (but
-    /// 112, which has a script of its own), the list-driven one on templates 201 to 270. Lists start empty.
-    /// </summary>
-    private static void WriteRevealScript(Utf8JsonWriter w, int number)
-    {
-        string[] lists;
-        if (number >= 52 && number <= 200 && number != 112)
-        {
-            lists = ["skeNcShow", "skeNcHide", "Show", "Hide"];
-        }
-        else if (number >= 201 && number <= 270)
-        {
-            lists = ["skeNc", "nameAnimA", "nameAnimB", "skeNcShow", "skeNcHide", "Show", "Hide", "objShow", "objHide"];
-        }
-        else
-        {
-            return;
-        }
-        w.WriteStartArray("components");
-        w.WriteStartObject();
-        if (number <= 200)
-        {
-            w.WriteString("type", "ShowHideReveal");
-            w.WriteNumber("level", number);
-        }
-        else
-        {
-            w.WriteString("type", "LevelAll");
-        }
-        foreach (var list in lists)
-        {
-            w.WriteStartArray(list);
-            w.WriteEndArray();
-        }
-        w.WriteEndObject();
-        w.WriteEndArray();
-    }
-
-    /// <summary>The number in a template id ("lv60" is 60); 0 when it has none.</summary>
+    /// <summary>The number in a template id ("lv88" → 88); the scene table is keyed by it.</summary>
     public static int TemplateNumber(string id)
     {
         var digits = id.AsSpan().TrimStart("lv");
@@ -105,21 +103,29 @@ public static class LevelTemplateText
     }
 
     /// <summary>Levels cycle through the reveal sounds by the number in their id, so a template keeps its sound wherever it is played.</summary>
-    public static int RevealNumber(string id)
+    public static int RevealNumber(string id) => ((Math.Max(TemplateNumber(id), 1) - 1) % RevealSounds) + 1;
+
+    /// <summary>The repository this runs in: the first folder above the working directory, or above this program, holding Game.slnx.</summary>
+    public static string RepositoryRoot()
     {
-        var n = TemplateNumber(id);
-        return ((Math.Max(n, 1) - 1) % RevealSounds) + 1;
+        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                {
+                    return dir.FullName;
+                }
+            }
+        }
+        throw new InvalidOperationException("Run inside the repository");
     }
 
-    private static void Override(Utf8JsonWriter w, string path, string component, string field, string assetPath)
+    private static JsonObject Override(string path, string component, string field, string assetPath) => new()
     {
-        w.WriteStartObject();
-        w.WriteString("path", path);
-        w.WriteString("component", component);
-        w.WriteString("field", field);
-        w.WriteStartObject("value");
-        w.WriteString("asset", assetPath);
-        w.WriteEndObject();
-        w.WriteEndObject();
-    }
+        ["path"] = path,
+        ["component"] = component,
+        ["field"] = field,
+        ["value"] = new JsonObject { ["asset"] = assetPath },
+    };
 }

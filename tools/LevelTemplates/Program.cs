@@ -1,26 +1,34 @@
 using LevelTemplates;
 
-// Writes resources/Level/<id>.json for every level of the catalogue. The folder is the first argument, or
-// resources/Level of the repository this runs in.
-var folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "resources", "Level");
-Directory.CreateDirectory(folder);
-var written = 0;
-foreach (var (name, text) in LevelTemplateText.All())
+// Writes every level template (resources/Level/<id>.json), the figures' skeleton data (resources/Figures) and
+// the stage's sprite sheet (resources/Stage/_sprites.json) from the catalogue and the scene table in
+// tools/Content/Scenes. The resources folder is the first argument, or that of the repository this runs in.
+var root = LevelTemplateText.RepositoryRoot();
+var folder = args.Length > 0 ? args[0] : Path.Combine(root, "resources");
+List<(string FileName, string Text)> files;
+try
 {
-    File.WriteAllText(Path.Combine(folder, name), text, new System.Text.UTF8Encoding(false));
-    written++;
+    files = LevelTemplateText.All(SceneTable.Read(SceneTable.Folder(root)));
 }
-Console.WriteLine("Wrote " + written + " level templates to " + folder);
-return 0;
-
-static string RepositoryRoot()
+catch (InvalidDataException e)
 {
-    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+var figures = Path.Combine(folder, "Figures");
+if (Directory.Exists(figures))
+{
+    // A kind no row uses any more must not linger.
+    foreach (var stale in Directory.GetFiles(figures, "*.json"))
     {
-        if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-        {
-            return dir.FullName;
-        }
+        File.Delete(stale);
     }
-    throw new InvalidOperationException("Run inside the repository or pass the output folder");
 }
+foreach (var (name, text) in files)
+{
+    var path = Path.Combine(folder, name);
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, text, new System.Text.UTF8Encoding(false));
+}
+Console.WriteLine("Wrote " + files.Count + " files to " + folder);
+return 0;

@@ -55,6 +55,8 @@ public sealed class SpriteRasterizer : IDisposable
             ["vignette"] = new CoverPainter(vignette: true),
             ["gradient"] = new GradientPainter(),
             ["white"] = new WhitePainter(),
+            ["stage"] = new StagePainter(),
+            ["glow"] = new GlowPainter(),
         };
     }
 

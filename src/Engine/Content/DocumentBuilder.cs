@@ -152,6 +152,7 @@ internal sealed class DocumentBuilder
                     if (isInstance)
                     {
                         var overrides = p.Value;
+                        AddOverrideChildren(go, overrides, valuePath);
                         secondPass.Add(() => ApplyOverrides(go, overrides, valuePath));
                     }
                     else
@@ -341,8 +342,46 @@ internal sealed class DocumentBuilder
     }
 
     /// <summary>
+    /// The "children" of overrides: new objects added below an object of the copy (after its own children),
+    /// built in the first pass like every other object, so references anywhere in the document can point at them.
+    /// </summary>
+    private void AddOverrideChildren(GameObject instance, JsonElement list, string path)
+    {
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            return;
+        }
+        var i = 0;
+        foreach (var entry in list.EnumerateArray())
+        {
+            var entryPath = ContentJson.Index(path, i++);
+            if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("children", out var children))
+            {
+                continue;
+            }
+            var objectPath = JsonElements.TryGetString(entry, "path", out var p) ? p : "";
+            var target = DocumentContext.Below(instance, objectPath, out _);
+            if (target == null)
+            {
+                continue; // reported with the rest of the override in the second pass
+            }
+            var childrenPath = ContentJson.Property(entryPath, "children");
+            if (children.ValueKind != JsonValueKind.Array)
+            {
+                context.Report(childrenPath, "expected a list of objects");
+                continue;
+            }
+            var k = 0;
+            foreach (var child in children.EnumerateArray())
+            {
+                BuildObject(child, ContentJson.Index(childrenPath, k++), target.Transform);
+            }
+        }
+    }
+
+    /// <summary>
     /// One override: {"path": object below the instance ("" or "." for its root), then either "component" +
-    /// "field" + "value", or "active", "rect" or "name" for the object itself}.
+    /// "field" + "value", or "active", "rect", "name" or "children" (added in the first pass) for the object itself}.
     /// </summary>
     private void ApplyOverride(GameObject instance, JsonElement entry, string path)
     {
@@ -404,8 +443,10 @@ internal sealed class DocumentBuilder
                         context.Report(valuePath, "expected the object's name as a string");
                     }
                     break;
+                case "children":
+                    break;
                 default:
-                    context.Report(valuePath, "unknown key '" + property.Name + "' in an override (expected path, component, field, value, active, rect, name)");
+                    context.Report(valuePath, "unknown key '" + property.Name + "' in an override (expected path, component, field, value, active, rect, name, children)");
                     break;
             }
         }

@@ -160,6 +160,38 @@ public sealed class TemplateLoadTests
     }
 
     [Fact]
+    public void Overrides_add_children_below_a_nested_object_that_the_outer_components_can_reference()
+    {
+        using var temp = new TempResources();
+        temp.Write("Base.json", TemplateWith("""{ "name": "B", "children": [{ "name": "Stage", "children": [{ "name": "Own" }] }] }"""));
+        temp.Write("Child.json", TemplateWith("""
+            {
+              "template": "Base",
+              "components": [{ "type": "TestLevel", "content": { "ref": "Stage/Added" } }],
+              "overrides": [
+                { "path": "Stage", "children": [
+                  { "name": "Added", "components": [{ "type": "TestLabel", "text": "new" }] },
+                  { "name": "Second" }
+                ] },
+                { "path": "Stage/Added", "component": "TestLabel", "field": "fontSize", "value": 64 },
+                { "path": "Nowhere", "children": [{ "name": "Lost" }] }
+              ]
+            }
+            """));
+        var world = temp.NewWorld();
+        using var log = Log.Capture();
+
+        var child = world.Resources.Load<Template>("Child")!.Root;
+        var stage = child.Find("Stage")!;
+
+        Assert.Equal(new[] { "Own", "Added", "Second" }, stage.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Same(stage.Find("Added")!.Transform, child.GetComponent<TestLevel>()!.content);
+        Assert.Equal(("new", 64), (child.Find("Stage/Added")!.GetComponent<TestLabel>()!.text, child.Find("Stage/Added")!.GetComponent<TestLabel>()!.fontSize));
+        Assert.Equal(new[] { "Own" }, world.Resources.Load<Template>("Base")!.Root.Find("Stage")!.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal("Child.json: $.root.overrides[2].path: no object 'Nowhere' under 'B' (path 'Nowhere')", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void Override_errors_name_the_override_and_a_template_cannot_nest_itself()
     {
         using var temp = new TempResources();

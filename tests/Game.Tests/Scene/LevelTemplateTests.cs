@@ -26,12 +26,11 @@ public sealed class LevelTemplateTests
     [Fact]
     public void CommittedTemplatesMatchTheGenerator()
     {
-        var folder = Path.Combine(Library.Root, "Level");
         var expected = LevelTemplateText.All();
         var stale = new List<string>();
         foreach (var (name, text) in expected)
         {
-            var file = Path.Combine(folder, name);
+            var file = Path.Combine(Library.Root, name);
             if (!File.Exists(file) || File.ReadAllText(file) != text)
             {
                 stale.Add(name);
@@ -39,7 +38,9 @@ public sealed class LevelTemplateTests
         }
         Assert.True(stale.Count == 0, "Out of date (run tools/LevelTemplates): " + string.Join(", ", stale));
         var names = expected.Select(e => e.FileName).ToHashSet(StringComparer.Ordinal);
-        var extra = Directory.GetFiles(folder, "lv*.json").Select(Path.GetFileName).Where(n => !names.Contains(n!)).ToList();
+        var extra = Directory.GetFiles(Path.Combine(Library.Root, "Level"), "lv*.json").Select(f => "Level/" + Path.GetFileName(f))
+            .Concat(Directory.GetFiles(Path.Combine(Library.Root, "Figures"), "*.json").Select(f => "Figures/" + Path.GetFileName(f)))
+            .Where(n => !names.Contains(n)).ToList();
         Assert.Empty(extra);
     }
 

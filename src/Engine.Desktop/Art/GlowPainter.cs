@@ -1,0 +1,45 @@
+using SkiaSharp;
+
+namespace Engine.Desktop.Art;
+
+/// <summary>
+/// "glow": a soft round light to set behind a picture that matters (the level's made item): a radial
+/// "color" (default warm #FFE9A8) fading to nothing at the edge, with "rays" (default 12, 0 for none) of
+/// gentle light around it.
+/// </summary>
+internal sealed class GlowPainter : ISpritePainter
+{
+    public void Paint(PaintContext context)
+    {
+        var d = context.Definition;
+        var color = d.Color("color", new SKColor(0xFF, 0xE9, 0xA8));
+        var rays = (int)d.Number("rays", 12f, 0f, 48f);
+        var canvas = context.Canvas;
+        var centre = new SKPoint(context.Width / 2f, context.Height / 2f);
+        var radius = context.Side / 2f;
+
+        if (rays > 0)
+        {
+            using var rayPaint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+            rayPaint.Shader = SKShader.CreateRadialGradient(centre, radius,
+                new[] { color.WithAlpha(0x70), color.WithAlpha(0x30), color.WithAlpha(0) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
+            var step = MathF.PI * 2f / rays;
+            for (var i = 0; i < rays; i++)
+            {
+                var a = i * step;
+                using var ray = new SKPath();
+                ray.MoveTo(centre);
+                ray.LineTo(centre.X + (radius * MathF.Cos(a - (step * 0.22f))), centre.Y + (radius * MathF.Sin(a - (step * 0.22f))));
+                ray.LineTo(centre.X + (radius * MathF.Cos(a + (step * 0.22f))), centre.Y + (radius * MathF.Sin(a + (step * 0.22f))));
+                ray.Close();
+                canvas.DrawPath(ray, rayPaint);
+            }
+        }
+
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        paint.Shader = SKShader.CreateRadialGradient(centre, radius * 0.8f,
+            new[] { SKColors.White.WithAlpha(0xE0), color.WithAlpha(0xC0), color.WithAlpha(0x50), color.WithAlpha(0) },
+            new[] { 0f, 0.35f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+        canvas.DrawCircle(centre, radius * 0.8f, paint);
+    }
+}

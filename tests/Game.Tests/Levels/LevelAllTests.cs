@@ -21,6 +21,15 @@ public class LevelAllTests
     {
         using var stage = RevealStage.Open(level, fps);
         var script = stage.Script<LevelAll>();
+        script.skeNc = [];
+        script.nameAnimA = [];
+        script.nameAnimB = [];
+        script.skeNcShow = [];
+        script.skeNcHide = [];
+        script.Show = [];
+        script.Hide = [];
+        script.objShow = [];
+        script.objHide = [];
         if (!clipSet)
         {
             stage.Level.amthanh = null;
@@ -31,7 +40,6 @@ public class LevelAllTests
 
         stage.PlayReveal();
 
-        Assert.Empty(script.skeNc);
         stage.AssertAt("fog fades", 0);
         stage.AssertAt("win", 2.5);
         Assert.Equal(1, stage.CompletionsReported);

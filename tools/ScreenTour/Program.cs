@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop.Hosting;
+using Game.Core;
 using Game.Frontend;
 
 namespace ScreenTour;
@@ -15,6 +16,7 @@ internal static class Program
         string? outDirectory = null;
         var language = Language.EN;
         string? resources = null;
+        List<int>? stages = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -28,11 +30,15 @@ internal static class Program
                 case "--resources":
                     resources = args[i + 1];
                     break;
+                case "--stages":
+                    // Plays these levels and shoots their stages before, after the reveal and under the win panel.
+                    stages = args[i + 1].Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+                    break;
             }
         }
         if (outDirectory == null)
         {
-            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR]");
+            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--stages 60,63,...]");
             return 2;
         }
         Directory.CreateDirectory(outDirectory);
@@ -44,7 +50,7 @@ internal static class Program
         }
 
         var data = new DataDirectory(Path.Combine(Path.GetTempPath(), "screen-tour-" + Guid.NewGuid().ToString("N")));
-        ProgressSeed.Write(data.Ensure(), language);
+        ProgressSeed.Write(data.Ensure(), language, stages == null ? ProgressSeed.CurrentLevel : LevelList.list.Length);
         using var logs = PlatformServices.AddDesktopLogSinks(data);
         var world = new World();
         world.MakeCurrent();
@@ -67,7 +73,14 @@ internal static class Program
             }
             renderer.Preload(world);
             var driver = new WindowDriver(host, outDirectory);
-            new Tour(driver).Run();
+            if (stages != null)
+            {
+                new StageTour(driver, stages).Run();
+            }
+            else
+            {
+                new Tour(driver).Run();
+            }
             host.Audio?.Close();
             Console.WriteLine(driver.Saved.Count + " screenshots in " + Path.GetFullPath(outDirectory));
         }

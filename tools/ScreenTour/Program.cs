@@ -6,7 +6,8 @@ namespace ScreenTour;
 
 /// <summary>
 /// Opens the real game in a window on a fresh data directory seeded with a returning player's progress and
-/// walks through every screen and panel, saving a PNG of each: --out DIR --lang en|vn [--resources DIR].
+/// walks through every screen and panel, saving a PNG of each: --out DIR --lang en|vn [--resources DIR]. With
+/// --scenes it starts as a new player instead and shoots the two tutorials and ten hand-made scenes.
 /// </summary>
 internal static class Program
 {
@@ -15,6 +16,8 @@ internal static class Program
         string? outDirectory = null;
         var language = Language.EN;
         string? resources = null;
+        var scenes = args.Contains("--scenes");
+        args = args.Where(a => a != "--scenes").ToArray();
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -32,7 +35,7 @@ internal static class Program
         }
         if (outDirectory == null)
         {
-            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR]");
+            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--scenes]");
             return 2;
         }
         Directory.CreateDirectory(outDirectory);
@@ -44,7 +47,19 @@ internal static class Program
         }
 
         var data = new DataDirectory(Path.Combine(Path.GetTempPath(), "screen-tour-" + Guid.NewGuid().ToString("N")));
-        ProgressSeed.Write(data.Ensure(), language);
+        if (scenes)
+        {
+            // A new player: nothing stored but the language.
+            using var store = SqliteKeyValueStore.OpenIn(data.Ensure());
+            store.SetString(LocalizationManager.CUR_LANGUAGE, language);
+            // Rated already, so no rate panel covers the scenes.
+            store.SetInt(PnWin.RATED, 1);
+            store.Save();
+        }
+        else
+        {
+            ProgressSeed.Write(data.Ensure(), language);
+        }
         using var logs = PlatformServices.AddDesktopLogSinks(data);
         var world = new World();
         world.MakeCurrent();
@@ -67,7 +82,14 @@ internal static class Program
             }
             renderer.Preload(world);
             var driver = new WindowDriver(host, outDirectory);
-            new Tour(driver).Run();
+            if (scenes)
+            {
+                new SceneTour(driver).Run();
+            }
+            else
+            {
+                new Tour(driver).Run();
+            }
             host.Audio?.Close();
             Console.WriteLine(driver.Saved.Count + " screenshots in " + Path.GetFullPath(outDirectory));
         }

@@ -55,9 +55,9 @@ public static class StagePlaces
         ["sky-left"] = new(-300f, 220f),
         ["sky"] = new(0f, 190f),
         ["sky-right"] = new(300f, 220f),
-        ["ground-left"] = new(-300f, -290f),
-        ["ground"] = new(0f, -290f),
-        ["ground-right"] = new(300f, -290f),
+        ["ground-left"] = new(-300f, -280f),
+        ["ground"] = new(0f, -280f),
+        ["ground-right"] = new(300f, -280f),
     };
 
     /// <summary>The centre of a figure of this height standing at a place.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Game.Core;
 
@@ -247,22 +246,22 @@ public static class RevealScript
         }
     }
 
-    /// <summary>The template a script belongs to, for log lines: the name of its level's root object.</summary>
+    /// <summary>The template a script belongs to, for log lines: the name of its level's object (the template's root).</summary>
     public static string TemplateOf(Component script)
     {
         if (!script.IsAlive)
         {
             return script.GetType().Name;
         }
-        var t = script.Transform;
-        while (t.Parent != null)
+        for (var t = script.Transform; t != null; t = t.Parent)
         {
-            t = t.Parent;
+            if (t.GameObject.GetComponent<LevelContent>() != null)
+            {
+                return t.GameObject.Name;
+            }
         }
-        return t.GameObject.Name;
+        return script.GameObject.Name;
     }
-
-    public static string Seconds(float value) => value.ToString("0.###", CultureInfo.InvariantCulture) + " s";
 
     private static void Burst(LevelContent level)
     {

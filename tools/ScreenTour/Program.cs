@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop.Hosting;
+using Game.Core;
 using Game.Frontend;
 
 namespace ScreenTour;
@@ -18,6 +19,7 @@ internal static class Program
         string? resources = null;
         var scenes = args.Contains("--scenes");
         args = args.Where(a => a != "--scenes").ToArray();
+        List<int>? stages = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -31,11 +33,15 @@ internal static class Program
                 case "--resources":
                     resources = args[i + 1];
                     break;
+                case "--stages":
+                    // Plays these levels and shoots their stages before, after the reveal and under the win panel.
+                    stages = args[i + 1].Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+                    break;
             }
         }
         if (outDirectory == null)
         {
-            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--scenes]");
+            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--stages 60,63,...] [--scenes]");
             return 2;
         }
         Directory.CreateDirectory(outDirectory);
@@ -58,7 +64,7 @@ internal static class Program
         }
         else
         {
-            ProgressSeed.Write(data.Ensure(), language);
+            ProgressSeed.Write(data.Ensure(), language, stages == null ? ProgressSeed.CurrentLevel : LevelList.list.Length);
         }
         using var logs = PlatformServices.AddDesktopLogSinks(data);
         var world = new World();
@@ -85,6 +91,10 @@ internal static class Program
             if (scenes)
             {
                 new SceneTour(driver).Run();
+            }
+            else if (stages != null)
+            {
+                new StageTour(driver, stages).Run();
             }
             else
             {

@@ -371,7 +371,7 @@ public static class BespokeScenes
             // her head onto the ground. The head and the ground are invisible colliders.
             yield return Node("girl_elixor_head", Rect(90, -95, 110, 40), """[{"type":"BoxCollider2D"}]""");
             yield return Node("ImageBG_ground", Rect(0, -330, 1400, 60), """[{"type":"BoxCollider2D"}]""");
-            yield return Node("Apple", Rect(168, 200, 70, 70), """
+            yield return Node("Apple", Rect(154, 200, 70, 70), """
                 [{"type":"Image","sprite":{"asset":"Scene/lv1_apple"},"raycastTarget":false,"preserveAspect":true},
                  {"type":"Rigidbody2D","bodyType":"Kinematic"},
                  {"type":"CircleCollider2D","bounciness":0.45},

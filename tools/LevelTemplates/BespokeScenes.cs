@@ -25,10 +25,10 @@ public static class BespokeScenes
     /// <summary>The figures and the emoji each one is drawn with, the same in every scene it stands in.</summary>
     public static readonly IReadOnlyDictionary<string, string> Figures = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["man"] = "👨",
+        ["dad"] = "👨",
         ["boy"] = "👦",
         ["girl"] = "👧",
-        ["wife"] = "👩",
+        ["mum"] = "👩",
         ["nerd"] = "🤓",
         ["wolf"] = "🐺",
         ["cow"] = "🐄",
@@ -143,6 +143,7 @@ public static class BespokeScenes
         }
         entries["lv1_apple"] = JsonNode.Parse("""{"kind":"emoji","emoji":"🍎","tile":false,"size":[120,120]}""");
         entries["lv2_party"] = JsonNode.Parse("""{"kind":"emoji","emoji":"🎉✨","tile":false,"size":[240,240]}""");
+        entries["lv1_fog"] = JsonNode.Parse("""{"kind":"roundrect","radius":72,"fill":"#FFFFFF","size":[960,760]}""");
         entries["lv1_fog_cue"] = JsonNode.Parse("""{"kind":"emoji","emoji":"👆","tile":false,"size":[200,200]}""");
         entries["lv1_fog_ring"] = JsonNode.Parse("""{"kind":"ring","width":14,"fill":"#FFFFFFE0","size":[200,200]}""");
         result.Add(("Scene/_sprites.json", Text(new JsonObject { ["kind"] = "sprites", ["entries"] = entries })));
@@ -370,14 +371,14 @@ public static class BespokeScenes
             // her head onto the ground. The head and the ground are invisible colliders.
             yield return Node("girl_elixor_head", Rect(90, -95, 110, 40), """[{"type":"BoxCollider2D"}]""");
             yield return Node("ImageBG_ground", Rect(0, -330, 1400, 60), """[{"type":"BoxCollider2D"}]""");
-            yield return Node("Apple", Rect(168, 200, 70, 70), """
+            yield return Node("Apple", Rect(154, 200, 70, 70), """
                 [{"type":"Image","sprite":{"asset":"Scene/lv1_apple"},"raycastTarget":false,"preserveAspect":true},
                  {"type":"Rigidbody2D","bodyType":"Kinematic"},
                  {"type":"CircleCollider2D","bounciness":0.45},
                  {"type":"lv1_apple","level1":{"ref":"","component":"Level1"}}]
                 """);
             var fog = Node("Fog", Rect(0, 0, 960, 760), """
-                [{"type":"Image","sprite":{"asset":"UI/fog_white"},"color":"#EAF1F8F4"},
+                [{"type":"Image","sprite":{"asset":"Scene/lv1_fog"},"color":"#EAF1F8F4"},
                  {"type":"Button","onClick":[{"target":{"ref":"","component":"Level1"},"method":"ClickFog"}]}]
                 """);
             fog["children"] = new JsonArray

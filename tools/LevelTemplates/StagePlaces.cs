@@ -20,7 +20,7 @@ public static class StagePlaces
     public const float GlowShare = 1.5f;
 
     /// <summary>The made item's size when a row gives none: large, the point of the page.</summary>
-    public const int TargetSize = 280;
+    public const int TargetSize = 250;
 
     /// <summary>The made item's size when it floats in the sky.</summary>
     public const int SkyTargetSize = 220;
@@ -32,14 +32,19 @@ public static class StagePlaces
         "underwater", "snow", "desert", "town", "room", "kitchen", "workshop", "night",
     };
 
-    /// <summary>Where a figure's feet are: on the ground line, or in the sky for what flies.</summary>
+    /// <summary>
+    /// Where a figure's feet are: on the ground line, or in the sky for what flies. The left and right places
+    /// stay near enough to the middle that the win panel's round frame still shows the figures whole.
+    /// </summary>
     public static readonly IReadOnlyDictionary<string, Vector2> FigureFeet = new Dictionary<string, Vector2>(StringComparer.Ordinal)
     {
-        ["left"] = new(-310f, FeetY),
-        ["center-left"] = new(-150f, FeetY),
+        ["far-left"] = new(-335f, FeetY),
+        ["left"] = new(-260f, FeetY),
+        ["center-left"] = new(-110f, FeetY),
         ["middle"] = new(0f, FeetY),
-        ["center-right"] = new(150f, FeetY),
-        ["right"] = new(310f, FeetY),
+        ["center-right"] = new(110f, FeetY),
+        ["right"] = new(260f, FeetY),
+        ["far-right"] = new(335f, FeetY),
         ["sky-left"] = new(-300f, 120f),
         ["sky-right"] = new(300f, 120f),
     };
@@ -48,16 +53,16 @@ public static class StagePlaces
     public static readonly IReadOnlyDictionary<string, Vector2> Pictures = new Dictionary<string, Vector2>(StringComparer.Ordinal)
     {
         ["middle"] = new(0f, -20f),
-        ["left"] = new(-310f, -150f),
-        ["right"] = new(310f, -150f),
+        ["left"] = new(-280f, -150f),
+        ["right"] = new(280f, -150f),
         ["center-left"] = new(-150f, -170f),
         ["center-right"] = new(150f, -170f),
         ["sky-left"] = new(-300f, 220f),
         ["sky"] = new(0f, 190f),
         ["sky-right"] = new(300f, 220f),
-        ["ground-left"] = new(-300f, -290f),
-        ["ground"] = new(0f, -290f),
-        ["ground-right"] = new(300f, -290f),
+        ["ground-left"] = new(-300f, -280f),
+        ["ground"] = new(0f, -280f),
+        ["ground-right"] = new(300f, -280f),
     };
 
     /// <summary>The centre of a figure of this height standing at a place.</summary>

@@ -1,12 +1,14 @@
 using Engine;
 using Engine.Desktop.Hosting;
+using Game.Core;
 using Game.Frontend;
 
 namespace ScreenTour;
 
 /// <summary>
 /// Opens the real game in a window on a fresh data directory seeded with a returning player's progress and
-/// walks through every screen and panel, saving a PNG of each: --out DIR --lang en|vn [--resources DIR].
+/// walks through every screen and panel, saving a PNG of each: --out DIR --lang en|vn [--resources DIR]. With
+/// --scenes it starts as a new player instead and shoots the two tutorials and ten hand-made scenes.
 /// </summary>
 internal static class Program
 {
@@ -17,6 +19,9 @@ internal static class Program
         string? resources = null;
         var servicesTour = args.Contains("--services");
         args = args.Where(a => a != "--services").ToArray();
+        var scenes = args.Contains("--scenes");
+        args = args.Where(a => a != "--scenes").ToArray();
+        List<int>? stages = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -30,11 +35,15 @@ internal static class Program
                 case "--resources":
                     resources = args[i + 1];
                     break;
+                case "--stages":
+                    // Plays these levels and shoots their stages before, after the reveal and under the win panel.
+                    stages = args[i + 1].Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+                    break;
             }
         }
         if (outDirectory == null)
         {
-            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--services]");
+            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--services] [--stages 60,63,...] [--scenes]");
             return 2;
         }
         Directory.CreateDirectory(outDirectory);
@@ -46,7 +55,19 @@ internal static class Program
         }
 
         var data = new DataDirectory(Path.Combine(Path.GetTempPath(), "screen-tour-" + Guid.NewGuid().ToString("N")));
-        ProgressSeed.Write(data.Ensure(), language);
+        if (scenes)
+        {
+            // A new player: nothing stored but the language.
+            using var store = SqliteKeyValueStore.OpenIn(data.Ensure());
+            store.SetString(LocalizationManager.CUR_LANGUAGE, language);
+            // Rated already, so no rate panel covers the scenes.
+            store.SetInt(PnWin.RATED, 1);
+            store.Save();
+        }
+        else
+        {
+            ProgressSeed.Write(data.Ensure(), language, stages == null ? ProgressSeed.CurrentLevel : LevelList.list.Length);
+        }
         using var logs = PlatformServices.AddDesktopLogSinks(data);
         var world = new World();
         world.MakeCurrent();
@@ -89,6 +110,14 @@ internal static class Program
             if (servicesTour)
             {
                 new ServicesTour(driver, sdk).Run();
+            }
+            else if (scenes)
+            {
+                new SceneTour(driver).Run();
+            }
+            else if (stages != null)
+            {
+                new StageTour(driver, stages).Run();
             }
             else
             {

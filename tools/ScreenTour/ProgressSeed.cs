@@ -14,19 +14,19 @@ internal static class ProgressSeed
 {
     public const int CurrentLevel = 20;
 
-    public static void Write(string directory, string language)
+    public static void Write(string directory, string language, int currentLevel = CurrentLevel)
     {
         using var store = SqliteKeyValueStore.OpenIn(directory);
         store.SetInt(G_DEFINE.FIRST_OPEN, 0);
         store.SetString(LocalizationManager.CUR_LANGUAGE, language);
         // Rated already, so only the win the tour chooses opens the rate panel.
         store.SetInt(PnWin.RATED, 1);
-        for (var level = 1; level < CurrentLevel; level++)
+        for (var level = 1; level < currentLevel; level++)
         {
             store.SetInt(LevelKey(level), (int)LEVEL.STATE.PASS);
         }
-        store.SetInt(LevelKey(CurrentLevel), (int)LEVEL.STATE.UNLOCK);
-        store.SetInt(G_DEFINE.CUR_LV_PLAY, CurrentLevel);
+        store.SetInt(LevelKey(currentLevel), (int)LEVEL.STATE.UNLOCK);
+        store.SetInt(G_DEFINE.CUR_LV_PLAY, currentLevel);
         foreach (var row in new[] { 0, 1, 2, 3, 5, 8, 13, 21, 34 })
         {
             var recipe = LevelList.elixorList[row];

@@ -22,7 +22,7 @@ internal sealed class GlowPainter : ISpritePainter
         {
             using var rayPaint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
             rayPaint.Shader = SKShader.CreateRadialGradient(centre, radius,
-                new[] { color.WithAlpha(0x70), color.WithAlpha(0x30), color.WithAlpha(0) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
+                new[] { color.WithAlpha(0x90), color.WithAlpha(0x50), color.WithAlpha(0) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
             var step = MathF.PI * 2f / rays;
             for (var i = 0; i < rays; i++)
             {
@@ -37,9 +37,10 @@ internal sealed class GlowPainter : ISpritePainter
         }
 
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
-        paint.Shader = SKShader.CreateRadialGradient(centre, radius * 0.8f,
-            new[] { SKColors.White.WithAlpha(0xE0), color.WithAlpha(0xC0), color.WithAlpha(0x50), color.WithAlpha(0) },
-            new[] { 0f, 0.35f, 0.7f, 1f }, SKShaderTileMode.Clamp);
-        canvas.DrawCircle(centre, radius * 0.8f, paint);
+        // Full strength out to where a picture set on the glow ends (two thirds of the way), then a soft fall.
+        paint.Shader = SKShader.CreateRadialGradient(centre, radius * 0.9f,
+            new[] { SKColors.White.WithAlpha(0xF0), color.WithAlpha(0xE0), color.WithAlpha(0x90), color.WithAlpha(0) },
+            new[] { 0f, 0.5f, 0.78f, 1f }, SKShaderTileMode.Clamp);
+        canvas.DrawCircle(centre, radius * 0.9f, paint);
     }
 }

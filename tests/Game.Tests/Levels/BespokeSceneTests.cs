@@ -141,12 +141,13 @@ public sealed class BespokeSceneTests
 
     [Theory]
     [MemberData(nameof(Fades))]
-    public void Every_fade_runs_from_a_visibly_different_alpha_to_its_end(string template, string fades)
+    public void Every_fade_runs_from_a_visibly_different_alpha_to_its_end_and_every_animation_exists(string template, string fades)
     {
         var targets = fades.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(f => (Name: f[..f.IndexOf(':')], Alpha: float.Parse(f[(f.IndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture)))
             .ToList();
         var seen = new List<(Graphic Graphic, string Name, float End)>();
+        using var log = Log.Capture();
         Play(template, before: script =>
         {
             foreach (var (name, alpha) in targets)
@@ -166,6 +167,8 @@ public sealed class BespokeSceneTests
         {
             Assert.True(Math.Abs(g.Color.A - alpha) < 0.01f, template + " " + name + " (" + g.GameObject.Name + ") ends at " + g.Color.A + ", not " + alpha);
         }
+        // Every animation the scene sets or queues is in its figure's skeleton data, and nothing else went wrong.
+        Assert.Empty(log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message));
     }
 
     public static TheoryData<string, string, double> Moments() => new()

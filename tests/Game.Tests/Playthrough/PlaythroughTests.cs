@@ -56,6 +56,7 @@ public class PlaythroughTests
                 // The win shows in the first frame at or after its time.
                 Assert.True(game.RevealAt != null, "level " + level + " played no scene");
                 Assert.InRange(game.RevealToWin, winAt - 1e-3, winAt + FrameTime + 1e-3);
+                AssertPlaysItsOwnScene(game.Live!);
             }
 
             Assert.Equal((int)LEVEL.STATE.PASS, game.Store.GetInt("LV_STATE_KEY" + (level - 1), 2));
@@ -82,5 +83,19 @@ public class PlaythroughTests
             Assert.Single(lines, l => l.Contains("\"lv_completed" + Two(level) + "\"", StringComparison.Ordinal));
         }
         Assert.Empty(log.Errors);
+    }
+
+    /// <summary>A Show/Hide template plays its own row; the others carry a script of their own kind.</summary>
+    private static void AssertPlaysItsOwnScene(LevelContent level)
+    {
+        var number = LevelTemplates.LevelTemplateText.TemplateNumber(level.GameObject.Name);
+        if (number is >= 52 and <= 200 and not 112)
+        {
+            Assert.Equal(number, level.GetComponent<Game.Levels.ShowHideReveal>()?.level);
+        }
+        else if (number > 200)
+        {
+            Assert.NotNull(level.GetComponent<Game.Levels.LevelAll>());
+        }
     }
 }

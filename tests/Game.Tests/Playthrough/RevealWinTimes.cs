@@ -6,7 +6,7 @@ namespace Game.Tests.Playthrough;
 /// </summary>
 internal static class RevealWinTimes
 {
-    public static readonly IReadOnlyDictionary<string, double> ByTemplate = new Dictionary<string, double>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, double> ByTemplate = WithTheFamilies(new Dictionary<string, double>(StringComparer.Ordinal)
     {
         ["lv2"] = 3.75,
         ["lv3"] = 2.5,
@@ -59,5 +59,18 @@ internal static class RevealWinTimes
         ["lv50"] = 2.5,
         ["lv51"] = 2.5,
         ["lv112"] = 2.5,
-    };
+    });
+
+    /// <summary>The Show/Hide scenes (templates 52..200 but 112) and the list-driven ones (201..270) all win at 2.5 s.</summary>
+    private static Dictionary<string, double> WithTheFamilies(Dictionary<string, double> table)
+    {
+        for (var template = 52; template <= 270; template++)
+        {
+            if (template != 112)
+            {
+                table["lv" + template.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 2.5;
+            }
+        }
+        return table;
+    }
 }

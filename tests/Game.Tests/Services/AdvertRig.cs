@@ -15,6 +15,29 @@ internal sealed class NoVideoDecoder : IVideoDecoder
         throw new InvalidOperationException("no decoder");
 }
 
+/// <summary>A decoder that decodes nothing but records what it was asked to play.</summary>
+internal sealed class RecordingVideoDecoder : IVideoDecoder
+{
+    public List<string> Started { get; } = new();
+
+    public bool IsAvailable => true;
+
+    public IVideoPlayback Start(string path, int width, int height, bool loop, TextureFrames frames)
+    {
+        Started.Add(path);
+        return new Playback();
+    }
+
+    private sealed class Playback : IVideoPlayback
+    {
+        public long Frames => 0;
+
+        public bool IsRunning { get; private set; } = true;
+
+        public void Dispose() => IsRunning = false;
+    }
+}
+
 /// <summary>
 /// The real advert manager on the local advert networks, for scenes that need adverts: the main network always
 /// fills, at once, and holds each show open until the test says how it ends; no backup network. Its callbacks

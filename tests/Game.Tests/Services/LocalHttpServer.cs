@@ -63,6 +63,26 @@ internal sealed class LocalHttpServer : IDisposable
         }
     };
 
+    /// <summary>A body that trickles: a small chunk, then a pause, for <paramref name="seconds"/> at most.</summary>
+    public void Trickle(string path, double seconds) => routes[path] = async r =>
+    {
+        r.SendChunked = true;
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            try
+            {
+                await r.OutputStream.WriteAsync(new byte[64]);
+                await r.OutputStream.FlushAsync();
+                await Task.Delay(50);
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+            {
+                return;
+            }
+        }
+    };
+
     private async Task Serve()
     {
         while (listener.IsListening)

@@ -6,15 +6,6 @@ using TAVRIN.Admob;
 
 namespace Game.Tests.Services;
 
-/// <summary>A machine that cannot decode videos.</summary>
-internal sealed class NoVideoDecoder : IVideoDecoder
-{
-    public bool IsAvailable => false;
-
-    public IVideoPlayback Start(string path, int width, int height, bool loop, TextureFrames frames) =>
-        throw new InvalidOperationException("no decoder");
-}
-
 /// <summary>A decoder that decodes nothing but records what it was asked to play.</summary>
 internal sealed class RecordingVideoDecoder : IVideoDecoder
 {
@@ -27,6 +18,10 @@ internal sealed class RecordingVideoDecoder : IVideoDecoder
         Started.Add(path);
         return new Playback();
     }
+
+    /// <summary>A tenth of a second of a quiet tone.</summary>
+    public Task<float[]> DecodeAudioAsync(string path, int sampleRate) =>
+        Task.FromResult(Enumerable.Range(0, sampleRate / 10).Select(i => 0.2f * MathF.Sin(i * 0.1f)).ToArray());
 
     private sealed class Playback : IVideoPlayback
     {

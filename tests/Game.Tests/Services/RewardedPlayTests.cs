@@ -5,6 +5,7 @@ using Game.Services;
 using Game.Tests.Core;
 using Game.Tests.Playthrough;
 using Sdk;
+using Sdk.Video;
 
 namespace Game.Tests.Services;
 

@@ -137,23 +137,36 @@ public class StandInTests
     }
 
     [Fact]
-    public void The_video_player_stops_decoding_when_its_view_is_hidden()
+    public void The_video_player_plays_its_sound_only_while_the_sound_setting_is_on_and_stops_with_the_view()
     {
         var decoder = new RecordingVideoDecoder();
         using var s = new ServicesScene(decoder: decoder);
+        var effects = new GameObject("Sound", s.World).AddComponent<AudioSource>();
+        effects.Mute = true; // the player switched sound off
         var player = new GameObject("Player", s.World).AddComponent<VideoPlayer>();
         var file = Path.Combine(s.Host.DataDirectory, "cache1.mp4");
         File.WriteAllBytes(file, [1, 2, 3]);
         player.targetTexture = new RenderTexture();
         player.url = file;
+        player.isLooping = true;
+        player.audioOutputMode = VideoAudioOutputMode.AudioSource;
+        player.SetTargetAudioSource(0, effects);
 
         player.Play();
         player.Play();
+        s.Settle(2);
         Assert.Equal(new[] { file }, decoder.Started);
         Assert.True(player.isPlaying);
+        Assert.True(player.Sound!.IsPlaying);
+        Assert.True(player.Sound.Mute);
+
+        effects.Mute = false;
+        s.Settle(1);
+        Assert.False(player.Sound.Mute);
 
         player.Stop();
         Assert.False(player.isPlaying);
         Assert.False(player.targetTexture.Frames.Active);
+        Assert.False(player.Sound.IsPlaying);
     }
 }

@@ -259,7 +259,9 @@ public sealed class ShowAds : Component, IBackupInitializationListener, IBackupL
             ad.Show(_ => ExecuteOnMainThread.Enqueue(show.Reward));
             return RewardedShowResult.Shown;
         }
-        if (isUseBackupAdsNetwork && backup != null)
+        // A backup network that never came up (not supported here, or its start failed) has nothing to show:
+        // asking it would only promise the player a reward and then fail.
+        if (isUseBackupAdsNetwork && backup != null && backup.isInitialized)
         {
             onRewardEarnedEvent = new RewardedShow(completeEvent, ended);
             Log.Info("Backup network: showing the rewarded advert " + backupAdsRewardedAdUnitId);

@@ -76,6 +76,7 @@ public sealed class TAcrossinstall : Component
 
     protected override void OnStarted()
     {
+        RemoveUnfinishedDownloads();
         videoPlayer = GameObject.GetComponent<VideoPlayer>() ?? GameObject.AddComponent<VideoPlayer>();
         videoPlayer.isLooping = true;
         videoPlayer.audioOutputMode = VideoAudioOutputMode.AudioSource;
@@ -220,6 +221,20 @@ public sealed class TAcrossinstall : Component
             {
                 Log.Warning("TAcrossinstall: cannot remove " + name + ". " + e.Message);
             }
+        }
+    }
+
+    /// <summary>Downloads cut short by a killed program leave their temporary files; a new run starts clean.</summary>
+    private void RemoveUnfinishedDownloads()
+    {
+        var directory = CacheDirectory();
+        if (directory == null || !Directory.Exists(directory))
+        {
+            return;
+        }
+        foreach (var file in Directory.EnumerateFiles(directory, "cache*.mp4.*.part"))
+        {
+            DeleteQuietly(file);
         }
     }
 

@@ -176,6 +176,25 @@ public class CrossPromotionTests : IDisposable
     }
 
     [Fact]
+    public void A_download_cut_short_by_a_killed_program_leaves_nothing_for_the_next_run()
+    {
+        var data = Directory.CreateTempSubdirectory("promo-data-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(data, "cache3.mp4.0123abcd.part"), [1, 2]);
+            File.WriteAllBytes(Path.Combine(data, "cache4.mp4"), video);
+
+            using var p = new Promotion(data);
+
+            Assert.Equal(new[] { "cache4.mp4" }, p.Files());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Fields_are_split_at_every_dash_and_a_repeated_id_is_skipped()
     {
         using var log = new ServiceLog();

@@ -72,7 +72,7 @@ public sealed class AdvertOverlay : Component
 
         var card = Child(root, "Card", new Vector2(0f, 140f), new Vector2(860f, 1300f)).AddComponent<Image>();
         card.Color = new Color(0.16f, 0.2f, 0.3f);
-        var screen = Child(card.GameObject, "Screen", new Vector2(0f, 150f), new Vector2(760f, 760f)).AddComponent<Image>();
+        var screen = Child(card.GameObject, "Screen", new Vector2(0f, 180f), new Vector2(680f, 680f)).AddComponent<Image>();
         screen.Color = new Color(0.36f, 0.6f, 0.91f);
         var ball = Child(screen.GameObject, "Picture", Vector2.Zero, new Vector2(220f, 220f)).AddComponent<Image>();
         ball.Color = new Color(1f, 0.77f, 0.55f);
@@ -82,13 +82,13 @@ public sealed class AdvertOverlay : Component
         heading.FontSize = 48;
         heading.Bold = true;
         heading.Color = Color.White;
-        overlay.countdown = Child(card.GameObject, "Countdown", new Vector2(0f, -320f), new Vector2(800f, 80f)).AddComponent<Text>();
+        overlay.countdown = Child(card.GameObject, "Countdown", new Vector2(0f, -240f), new Vector2(800f, 80f)).AddComponent<Text>();
         overlay.countdown.FontSize = 44;
         overlay.countdown.Color = new Color(1f, 1f, 1f, 0.9f);
 
-        overlay.CloseButton = MakeButton(card.GameObject, "Close", new Vector2(0f, -480f), new Vector2(420f, 130f), words.Close,
+        overlay.CloseButton = MakeButton(card.GameObject, "Close", new Vector2(0f, -380f), new Vector2(420f, 130f), words.Close,
             new Color(1f, 0.55f, 0.25f), overlay.Close);
-        overlay.FailButton = MakeButton(root, "CantPlay", new Vector2(0f, -660f), new Vector2(520f, 90f), words.CantPlay,
+        overlay.FailButton = MakeButton(card.GameObject, "CantPlay", new Vector2(0f, -545f), new Vector2(520f, 76f), words.CantPlay,
             new Color(0.3f, 0.34f, 0.42f), overlay.Fail);
         overlay.ShowCountdown();
         return overlay;
@@ -167,7 +167,7 @@ public sealed class AdvertOverlay : Component
         go.AddComponent<Button>().OnClick.AddListener(click);
         var text = Child(go, "Label", Vector2.Zero, size).AddComponent<Text>();
         text.Value = label;
-        text.FontSize = 44;
+        text.FontSize = size.Y < 100f ? 34 : 44;
         text.Bold = true;
         text.Color = Color.White;
         text.RaycastTarget = false;

@@ -52,6 +52,10 @@ public class RewardedPlayTests
         var level = game.Live ?? throw new InvalidOperationException("no level");
         game.WaitForShelf(level);
         AdvertReady(game, sdk);
+        // The units come from the scene's settings records.
+        Assert.Equal("rewarded-main-1", ShowAds.Instance!.rewardedAdUnitId);
+        Assert.Equal("Rewarded_Android", ShowAds.Instance.backupAdsRewardedAdUnitId);
+        Assert.Equal("backup-game-1", sdk.Backup.GameId);
         var ui = UIManager.instance!;
         var hintButton = ui.gameplayScreen.btnHint.GameObject;
 

@@ -52,6 +52,7 @@ public sealed class AdvertOverlay : Component
     {
         var words = world.GetService<ISystemLanguage>()?.TwoLetterCode == "vi" ? Vietnamese : English;
         var root = new GameObject("AdvertOverlay", world);
+        world.KeepAcrossLoads(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
@@ -146,6 +147,17 @@ public sealed class AdvertOverlay : Component
         }
         over = true;
         World.Destroy(GameObject);
+        onClosed?.Invoke(finished);
+    }
+
+    /// <summary>Taken away by anything but its buttons: the advert counts as closed, so the show still ends.</summary>
+    protected override void OnDestroyed()
+    {
+        if (over)
+        {
+            return;
+        }
+        over = true;
         onClosed?.Invoke(finished);
     }
 

@@ -66,10 +66,10 @@ internal static class Program
         {
             Log.Warning("No resources folder found; starting on the demo scene");
         }
-        return options.Headless ? RunHeadless(world, options, resources) : RunWindow(world, options, resources);
+        return options.Headless ? RunHeadless(world, options, resources) : RunWindow(world, options, resources, sdk);
     }
 
-    private static int RunWindow(World world, CommandLine options, string? resources)
+    private static int RunWindow(World world, CommandLine options, string? resources, Sdk.SdkServices sdk)
     {
         var window = new DesktopHostOptions { ShotPath = options.ShotPath, ShotAfterSeconds = options.ShotAfter };
         if (options.Size is { } size)
@@ -84,6 +84,19 @@ internal static class Program
         }
         using (host)
         {
+            // The window's focus stands in for the phone's app going to the background and coming back.
+            var focused = true;
+            var previous = host.AfterStep;
+            host.AfterStep = w =>
+            {
+                previous?.Invoke(w);
+                var now = Raylib_cs.Raylib.IsWindowFocused();
+                if (now != focused)
+                {
+                    focused = now;
+                    sdk.Adverts.ReportAppState(now ? Sdk.Adverts.AppState.Foreground : Sdk.Adverts.AppState.Background);
+                }
+            };
             var renderer = host.AttachAudioAndRenderer();
             LoadFirstScene(world, options, resources);
             renderer.Preload(world);

@@ -87,7 +87,7 @@ public sealed class SdkServices : IDisposable
     {
         var directory = world.GetService<DataDirectory>();
         settings ??= directory != null ? SdkSettings.Load(directory) : new SdkSettings();
-        var services = new SdkServices(world, settings, http ?? new HttpClientGet(), decoder ?? new FfmpegVideoDecoder());
+        var services = new SdkServices(world, settings, http ?? new HttpClientGet(), decoder ?? (settings.decodeVideos ? new FfmpegVideoDecoder() : new NoVideoDecoder()));
         world.SetService(services);
         return services;
     }

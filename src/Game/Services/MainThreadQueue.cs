@@ -36,6 +36,8 @@ public sealed class MainThreadQueue
     /// </summary>
     public void Drain(string owner)
     {
+        // Only the frame drains: an outside service's thread that got here would run game code off the main thread.
+        System.Diagnostics.Debug.Assert(!Sdk.Threading.SdkThread.IsServiceThread, "a main-thread queue is drained on a service thread");
         while (true)
         {
             Action next;

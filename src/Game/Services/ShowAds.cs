@@ -245,6 +245,7 @@ public sealed class ShowAds : Component, IBackupInitializationListener, IBackupL
     /// </summary>
     public RewardedShowResult ShowRewardedAd(BoundEvent completeEvent, Action<RewardedShowEnd>? ended = null)
     {
+        System.Diagnostics.Debug.Assert(!Sdk.Threading.SdkThread.IsServiceThread, "ShowRewardedAd on a service thread");
         if (onRewardEarnedEvent != null && !onRewardEarnedEvent.IsOver)
         {
             Log.Info("ShowAds: an advert is already on show; nothing more is asked");
@@ -258,7 +259,9 @@ public sealed class ShowAds : Component, IBackupInitializationListener, IBackupL
             ad.Show(_ => ExecuteOnMainThread.Enqueue(show.Reward));
             return RewardedShowResult.Shown;
         }
-        if (isUseBackupAdsNetwork && backup != null)
+        // A backup network that never came up (not supported here, or its start failed) has nothing to show:
+        // asking it would only promise the player a reward and then fail.
+        if (isUseBackupAdsNetwork && backup != null && backup.isInitialized)
         {
             onRewardEarnedEvent = new RewardedShow(completeEvent, ended);
             Log.Info("Backup network: showing the rewarded advert " + backupAdsRewardedAdUnitId);
@@ -284,6 +287,7 @@ public sealed class ShowAds : Component, IBackupInitializationListener, IBackupL
     /// <summary>One paid impression to the attribution service (main thread, from the queue).</summary>
     private void ReportRevenue(AdValue value, string network)
     {
+        System.Diagnostics.Debug.Assert(!Sdk.Threading.SdkThread.IsServiceThread, "a revenue report on a service thread");
         var attribution = World.GetService<IAttribution>();
         var record = new AdRevenueRecord(RevenueSource);
         // The value in 32-bit float arithmetic, widened afterwards, as the reports have always carried it.

@@ -76,6 +76,7 @@ public sealed class TAcrossinstall : Component
 
     protected override void OnStarted()
     {
+        RemoveUnfinishedDownloads();
         videoPlayer = GameObject.GetComponent<VideoPlayer>() ?? GameObject.AddComponent<VideoPlayer>();
         videoPlayer.isLooping = true;
         videoPlayer.audioOutputMode = VideoAudioOutputMode.AudioSource;
@@ -157,16 +158,41 @@ public sealed class TAcrossinstall : Component
         }
         var store = World.RequireService<IKeyValueStore>();
         store.SetInt(CROSS_TOTAL, records.Count);
+        var downloads = new ListDownloads(records);
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
             var stored = AdsInfo_Load(i);
             if (stored == null || stored.ID != record.ID || !File.Exists(GetCachePath(record)))
             {
-                StartRoutine(DownloadVideo(record, i));
+                downloads.Started++;
+                StartRoutine(DownloadVideo(record, i, downloads));
             }
         }
-        DeleteUnlistedVideos(records);
+        downloads.CheckDone(this);
+    }
+
+    /// <summary>The downloads one list started: once all of them have succeeded, videos no longer listed go.</summary>
+    private sealed class ListDownloads
+    {
+        public ListDownloads(List<AdsInfor> records)
+        {
+            Records = records;
+        }
+
+        public List<AdsInfor> Records { get; }
+
+        public int Started;
+        public int Finished;
+        public bool Failed;
+
+        public void CheckDone(TAcrossinstall owner)
+        {
+            if (Finished == Started && !Failed)
+            {
+                owner.DeleteUnlistedVideos(Records);
+            }
+        }
     }
 
     /// <summary>Cached videos of games no longer on the list go: only the listed games can be shown again.</summary>
@@ -195,6 +221,20 @@ public sealed class TAcrossinstall : Component
             {
                 Log.Warning("TAcrossinstall: cannot remove " + name + ". " + e.Message);
             }
+        }
+    }
+
+    /// <summary>Downloads cut short by a killed program leave their temporary files; a new run starts clean.</summary>
+    private void RemoveUnfinishedDownloads()
+    {
+        var directory = CacheDirectory();
+        if (directory == null || !Directory.Exists(directory))
+        {
+            return;
+        }
+        foreach (var file in Directory.EnumerateFiles(directory, "cache*.mp4.*.part"))
+        {
+            DeleteQuietly(file);
         }
     }
 
@@ -230,7 +270,31 @@ public sealed class TAcrossinstall : Component
     /// Fetches one video into a temporary file beside the cache and puts it in place in one step; the record is
     /// stored only then. Any failure removes the temporary file and keeps the older video and record.
     /// </summary>
-    public IEnumerator DownloadVideo(AdsInfor? record, int index)
+    public IEnumerator DownloadVideo(AdsInfor? record, int index) => DownloadVideo(record, index, null);
+
+    private IEnumerator DownloadVideo(AdsInfor? record, int index, ListDownloads? list)
+    {
+        var ok = false;
+        try
+        {
+            var steps = Download(record, index, () => ok = true);
+            while (steps.MoveNext())
+            {
+                yield return steps.Current;
+            }
+        }
+        finally
+        {
+            if (list != null)
+            {
+                list.Finished++;
+                list.Failed |= !ok;
+                list.CheckDone(this);
+            }
+        }
+    }
+
+    private IEnumerator Download(AdsInfor? record, int index, Action succeeded)
     {
         if (record == null || string.IsNullOrEmpty(record.videoUrl))
         {
@@ -275,6 +339,7 @@ public sealed class TAcrossinstall : Component
         AdsInfor_Save(record, index);
         World.RequireService<IKeyValueStore>().Save();
         Log.Info("File Saved!");
+        succeeded();
     }
 
     private static void DeleteQuietly(string path)

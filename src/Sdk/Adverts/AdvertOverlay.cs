@@ -34,14 +34,25 @@ public sealed class AdvertOverlay : Component
     /// <summary>The button a player uses when the video does not play: the show fails.</summary>
     public GameObject FailButton { get; private set; } = null!;
 
+    /// <summary>The overlay's words in the system's language, as an advert network shows them (English or Vietnamese).</summary>
+    private sealed record Words(string Title, string Backup, string RewardIn, string Earned, string Close, string CantPlay);
+
+    private static readonly Words English = new("Sponsored video", "Sponsored video (backup)", "Reward in {0} s", "Reward earned", "Close", "Video won't play");
+
+    private static readonly Words Vietnamese = new("Video tài trợ", "Video tài trợ (dự phòng)", "Nhận thưởng sau {0} giây", "Đã nhận thưởng", "Đóng", "Video không phát");
+
+    private Words words = English;
+
     /// <summary>
     /// Opens an overlay over everything. <paramref name="finished"/> runs when the countdown ends,
     /// <paramref name="closed"/> (with whether the countdown had ended) when Close is pressed,
     /// <paramref name="failed"/> when the player reports that it does not play.
     /// </summary>
-    public static AdvertOverlay Open(World world, string title, double seconds, Action finished, Action<bool> closed, Action failed)
+    public static AdvertOverlay Open(World world, bool backup, double seconds, Action finished, Action<bool> closed, Action failed)
     {
+        var words = world.GetService<ISystemLanguage>()?.TwoLetterCode == "vi" ? Vietnamese : English;
         var root = new GameObject("AdvertOverlay", world);
+        world.KeepAcrossLoads(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
@@ -53,6 +64,7 @@ public sealed class AdvertOverlay : Component
         overlay.onClosed = closed;
         overlay.onFailed = failed;
         overlay.left = Math.Max(0.0, seconds);
+        overlay.words = words;
 
         // The backdrop catches every tap: nothing of the game underneath can be touched while the advert is up.
         var back = Child(root, "Backdrop", Vector2.Zero, Vector2.Zero).AddComponent<Image>();
@@ -61,23 +73,23 @@ public sealed class AdvertOverlay : Component
 
         var card = Child(root, "Card", new Vector2(0f, 140f), new Vector2(860f, 1300f)).AddComponent<Image>();
         card.Color = new Color(0.16f, 0.2f, 0.3f);
-        var screen = Child(card.GameObject, "Screen", new Vector2(0f, 150f), new Vector2(760f, 760f)).AddComponent<Image>();
+        var screen = Child(card.GameObject, "Screen", new Vector2(0f, 180f), new Vector2(680f, 680f)).AddComponent<Image>();
         screen.Color = new Color(0.36f, 0.6f, 0.91f);
         var ball = Child(screen.GameObject, "Picture", Vector2.Zero, new Vector2(220f, 220f)).AddComponent<Image>();
         ball.Color = new Color(1f, 0.77f, 0.55f);
         overlay.picture = ball.Transform;
         var heading = Child(card.GameObject, "Title", new Vector2(0f, 580f), new Vector2(800f, 90f)).AddComponent<Text>();
-        heading.Value = title;
+        heading.Value = backup ? words.Backup : words.Title;
         heading.FontSize = 48;
         heading.Bold = true;
         heading.Color = Color.White;
-        overlay.countdown = Child(card.GameObject, "Countdown", new Vector2(0f, -320f), new Vector2(800f, 80f)).AddComponent<Text>();
+        overlay.countdown = Child(card.GameObject, "Countdown", new Vector2(0f, -240f), new Vector2(800f, 80f)).AddComponent<Text>();
         overlay.countdown.FontSize = 44;
         overlay.countdown.Color = new Color(1f, 1f, 1f, 0.9f);
 
-        overlay.CloseButton = MakeButton(card.GameObject, "Close", new Vector2(0f, -480f), new Vector2(420f, 130f), "Close",
+        overlay.CloseButton = MakeButton(card.GameObject, "Close", new Vector2(0f, -380f), new Vector2(420f, 130f), words.Close,
             new Color(1f, 0.55f, 0.25f), overlay.Close);
-        overlay.FailButton = MakeButton(root, "CantPlay", new Vector2(0f, -660f), new Vector2(420f, 90f), "Video won't play",
+        overlay.FailButton = MakeButton(card.GameObject, "CantPlay", new Vector2(0f, -545f), new Vector2(520f, 76f), words.CantPlay,
             new Color(0.3f, 0.34f, 0.42f), overlay.Fail);
         overlay.ShowCountdown();
         return overlay;
@@ -114,7 +126,7 @@ public sealed class AdvertOverlay : Component
         {
             if (shownSeconds != 0)
             {
-                countdown.Value = "Reward earned";
+                countdown.Value = words.Earned;
                 shownSeconds = 0;
             }
             return;
@@ -123,7 +135,7 @@ public sealed class AdvertOverlay : Component
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            countdown.Value = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            countdown.Value = string.Format(CultureInfo.InvariantCulture, words.RewardIn, seconds);
         }
     }
 
@@ -135,6 +147,17 @@ public sealed class AdvertOverlay : Component
         }
         over = true;
         World.Destroy(GameObject);
+        onClosed?.Invoke(finished);
+    }
+
+    /// <summary>Taken away by anything but its buttons: the advert counts as closed, so the show still ends.</summary>
+    protected override void OnDestroyed()
+    {
+        if (over)
+        {
+            return;
+        }
+        over = true;
         onClosed?.Invoke(finished);
     }
 
@@ -156,7 +179,7 @@ public sealed class AdvertOverlay : Component
         go.AddComponent<Button>().OnClick.AddListener(click);
         var text = Child(go, "Label", Vector2.Zero, size).AddComponent<Text>();
         text.Value = label;
-        text.FontSize = 44;
+        text.FontSize = size.Y < 100f ? 34 : 44;
         text.Bold = true;
         text.Color = Color.White;
         text.RaycastTarget = false;

@@ -100,7 +100,7 @@ public sealed class SimulatedRewardedAd : IRewardedAd
                 break;
             default:
                 Opened();
-                var overlay = AdvertOverlay.Open(sdk.World, "Sponsored video", s.countdownSeconds,
+                var overlay = AdvertOverlay.Open(sdk.World, false, s.countdownSeconds,
                     finished: () =>
                     {
                         if (!s.closeBeforeReward)

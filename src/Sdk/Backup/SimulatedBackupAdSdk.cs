@@ -123,7 +123,7 @@ public sealed class SimulatedBackupAdSdk : IBackupAdSdk, IDisposable
                 break;
             default:
                 Later(() => listener.OnShowStart(placementId));
-                Overlay = AdvertOverlay.Open(world, "Sponsored video (backup)", Settings.countdownSeconds,
+                Overlay = AdvertOverlay.Open(world, true, Settings.countdownSeconds,
                     finished: () => { },
                     closed: earned =>
                     {

@@ -8,6 +8,9 @@ namespace Sdk.Threading;
 /// </summary>
 public sealed class SdkThread : IDisposable
 {
+    [ThreadStatic]
+    private static bool onServiceThread;
+
     private readonly object gate = new();
     private readonly Queue<Action> actions = new();
     private readonly Thread thread;
@@ -26,6 +29,9 @@ public sealed class SdkThread : IDisposable
     public int ManagedThreadId => thread.ManagedThreadId;
 
     public bool IsCurrent => Environment.CurrentManagedThreadId == thread.ManagedThreadId;
+
+    /// <summary>Whether the calling thread is one of the services' own (where the game must not touch its objects).</summary>
+    public static bool IsServiceThread => onServiceThread;
 
     public void Post(Action action)
     {
@@ -65,6 +71,7 @@ public sealed class SdkThread : IDisposable
 
     private void Run()
     {
+        onServiceThread = true;
         while (true)
         {
             Action next;

@@ -46,6 +46,69 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         return new Playback(program, path, Math.Max(2, width & ~1), Math.Max(2, height & ~1), loop, frames);
     }
 
+    /// <summary>At most this much sound is kept (two minutes at the usual rate): a promotion clip is short.</summary>
+    public const int MaxAudioBytes = 2 * 60 * 22050 * 4;
+
+    public Task<float[]> DecodeAudioAsync(string path, int sampleRate)
+    {
+        var ffmpeg = program;
+        if (ffmpeg == null)
+        {
+            return Task.FromResult(Array.Empty<float>());
+        }
+        return Task.Run(() =>
+        {
+            var info = new ProcessStartInfo(ffmpeg)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                RedirectStandardInput = true,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            foreach (var a in new[] { "-hide_banner", "-loglevel", "error", "-nostdin", "-i", Path.GetFullPath(path), "-vn", "-ac", "1",
+                "-ar", sampleRate.ToString(CultureInfo.InvariantCulture), "-f", "f32le", "pipe:1" })
+            {
+                info.ArgumentList.Add(a);
+            }
+            try
+            {
+                using var process = Process.Start(info);
+                if (process == null)
+                {
+                    return Array.Empty<float>();
+                }
+                process.ErrorDataReceived += (_, _) => { };
+                process.BeginErrorReadLine();
+                using var copy = new MemoryStream();
+                var buffer = new byte[65536];
+                var stream = process.StandardOutput.BaseStream;
+                int n;
+                while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+                {
+                    if (copy.Length + n > MaxAudioBytes)
+                    {
+                        break;
+                    }
+                    copy.Write(buffer, 0, n);
+                }
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
+                var bytes = copy.GetBuffer();
+                var samples = new float[copy.Length / 4];
+                Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 4);
+                return samples;
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                Log.Warning("Video decoder: cannot read the sound of " + path + ". " + e.Message);
+                return Array.Empty<float>();
+            }
+        });
+    }
+
     private sealed class Playback : IVideoPlayback
     {
         private readonly Process process;

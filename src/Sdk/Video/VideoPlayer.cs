@@ -16,8 +16,12 @@ public enum VideoAudioOutputMode
 /// </summary>
 public sealed class VideoPlayer : Component
 {
+    public const int AudioSampleRate = 22050;
+
     private IVideoPlayback? playback;
     private bool playing;
+    private Task<float[]>? soundDecoding;
+    private AudioSource? sound;
 
     public bool isLooping { get; set; }
 
@@ -65,6 +69,10 @@ public sealed class VideoPlayer : Component
         {
             playback = decoder.Start(url, targetTexture.Width, targetTexture.Height, isLooping, targetTexture.Frames);
             PlayingFile = url;
+            if (audioOutputMode == VideoAudioOutputMode.AudioSource && audioSource != null)
+            {
+                soundDecoding = decoder.DecodeAudioAsync(url, AudioSampleRate);
+            }
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
@@ -78,8 +86,34 @@ public sealed class VideoPlayer : Component
         StopDecoding();
     }
 
+    /// <summary>The video's own sound, heard only while the source it is routed to is not muted.</summary>
+    public AudioSource? Sound => sound;
+
+    protected override void OnFrame()
+    {
+        if (soundDecoding != null && soundDecoding.IsCompleted)
+        {
+            var samples = soundDecoding.IsCompletedSuccessfully ? soundDecoding.Result : [];
+            soundDecoding = null;
+            if (samples.Length > 0 && playing)
+            {
+                sound ??= GameObject.AddComponent<AudioSource>();
+                sound.Clip = new AudioClip { Name = "promotion", Samples = samples, SampleRate = AudioSampleRate, Channels = 1 };
+                sound.Loop = isLooping;
+                sound.Mute = audioSource?.Mute ?? true;
+                sound.Play();
+            }
+        }
+        if (sound != null && audioSource != null && sound.Mute != audioSource.Mute)
+        {
+            sound.Mute = audioSource.Mute;
+        }
+    }
+
     private void StopDecoding()
     {
+        soundDecoding = null;
+        sound?.Stop();
         playback?.Dispose();
         playback = null;
         PlayingFile = null;

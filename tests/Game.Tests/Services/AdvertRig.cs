@@ -6,13 +6,31 @@ using TAVRIN.Admob;
 
 namespace Game.Tests.Services;
 
-/// <summary>A machine that cannot decode videos.</summary>
-internal sealed class NoVideoDecoder : IVideoDecoder
+/// <summary>A decoder that decodes nothing but records what it was asked to play.</summary>
+internal sealed class RecordingVideoDecoder : IVideoDecoder
 {
-    public bool IsAvailable => false;
+    public List<string> Started { get; } = new();
 
-    public IVideoPlayback Start(string path, int width, int height, bool loop, TextureFrames frames) =>
-        throw new InvalidOperationException("no decoder");
+    public bool IsAvailable => true;
+
+    public IVideoPlayback Start(string path, int width, int height, bool loop, TextureFrames frames)
+    {
+        Started.Add(path);
+        return new Playback();
+    }
+
+    /// <summary>A tenth of a second of a quiet tone.</summary>
+    public Task<float[]> DecodeAudioAsync(string path, int sampleRate) =>
+        Task.FromResult(Enumerable.Range(0, sampleRate / 10).Select(i => 0.2f * MathF.Sin(i * 0.1f)).ToArray());
+
+    private sealed class Playback : IVideoPlayback
+    {
+        public long Frames => 0;
+
+        public bool IsRunning { get; private set; } = true;
+
+        public void Dispose() => IsRunning = false;
+    }
 }
 
 /// <summary>

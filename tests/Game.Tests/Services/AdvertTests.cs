@@ -178,11 +178,26 @@ public class AdvertTests
         Assert.True(s.Notice.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void With_no_advert_and_no_backup_the_request_is_refused_with_the_notice_and_nothing_ever_runs()
+    public enum Backup
+    {
+        Off,
+        Unsupported,
+        FailedToStart,
+    }
+
+    [Theory]
+    [InlineData(Backup.Off)]
+    [InlineData(Backup.Unsupported)]
+    [InlineData(Backup.FailedToStart)]
+    public void With_no_advert_and_no_working_backup_the_request_is_refused_with_the_notice_and_nothing_ever_runs(Backup backup)
     {
         using var log = new ServiceLog();
-        var (s, _) = Started(c => c.adverts.fillRate = 0);
+        var (s, _) = Started(c =>
+        {
+            c.adverts.fillRate = 0;
+            c.backupAdverts.supported = backup != Backup.Unsupported;
+            c.backupAdverts.initError = backup == Backup.FailedToStart ? "no network" : "";
+        }, new AdmobSettings { androidRewardedAdUnitID = "u", useBackupAdsNetWork = backup != Backup.Off });
         using var _ = s;
 
         Assert.Equal(new[] { "not shown" }, Request(s, 30));

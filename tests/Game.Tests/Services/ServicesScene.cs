@@ -17,10 +17,11 @@ namespace Game.Tests.Services;
 /// </summary>
 internal sealed class ServicesScene : IDisposable
 {
-    private readonly GameScene scene = new();
+    private readonly GameScene scene;
 
-    public ServicesScene(Action<SdkSettings>? configure = null, IHttpGet? http = null, IVideoDecoder? decoder = null)
+    public ServicesScene(Action<SdkSettings>? configure = null, IHttpGet? http = null, IVideoDecoder? decoder = null, string? dataDirectory = null)
     {
+        scene = new GameScene(dataDirectory: dataDirectory);
         World.Resources.RootDirectory = Path.Combine(Content.ContentTables.RepositoryRoot(), "resources");
         var settings = new SdkSettings();
         settings.adverts.initDelay = 0;

@@ -168,8 +168,12 @@ public sealed class BespokeSceneTests
             Assert.True(Math.Abs(g.Color.A - alpha) < 0.01f, template + " " + name + " (" + g.GameObject.Name + ") ends at " + g.Color.A + ", not " + alpha);
         }
         // Every animation the scene sets or queues is in its figure's skeleton data, and nothing else went wrong.
-        Assert.Empty(log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message));
+        // (The headless game has no outside services registered; the services say so once at start.)
+        Assert.Empty(log.Lines.Where(l => l.Level >= LogLevel.Warning && !IsServiceStartUp(l.Message)).Select(l => l.Message));
     }
+
+    private static bool IsServiceStartUp(string message) =>
+        message.StartsWith("ShowAds: no ", StringComparison.Ordinal) || message.StartsWith("ServiceControl: no ", StringComparison.Ordinal);
 
     public static TheoryData<string, string, double> Moments() => new()
     {

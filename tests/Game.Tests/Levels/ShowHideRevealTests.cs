@@ -78,6 +78,10 @@ public class ShowHideRevealTests
             [new("skeNc2 n_161_b", 0)],
             ["skeNc2 n_157_b"],
             (stage, script) => script.skeNc = null),
+        new("figures left unset: the lists, the sound and the win still come", 73,
+            [new("Show full", 0.85)],
+            [],
+            (stage, script) => (script.skeNc, script.skeNc2) = (null, null)),
         new("four figures", 146,
             [new("skeNc n_146_b1", 0.45), new("skeNc2 n_146_b2", 0.45), new("skeNc3 n_146_b3", 0.45), new("skeNc4 n_146_b4", 0.45)],
             []),
@@ -156,6 +160,30 @@ public class ShowHideRevealTests
         {
             Assert.Empty(warnings);
         }
+    }
+
+    [Fact]
+    public void A_template_naming_no_scene_row_says_so_and_still_fades_its_lists_and_wins_at_2_5_s()
+    {
+        using var stage = RevealStage.Open(90, 60);
+        var script = stage.Script<ShowHideReveal>();
+        Fill(stage, script);
+        script.level = 112;
+        WatchEverything(stage, script);
+        using var log = Log.Capture();
+
+        stage.PlayReveal();
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("lv90", error, StringComparison.Ordinal);
+        Assert.Contains("112", error, StringComparison.Ordinal);
+        stage.AssertAt("Show full", 0.85);
+        stage.AssertAt("Hide gone", 0.85);
+        // Without a row no animation name is known: the figures keep what the template starts them on.
+        stage.AssertAt("skeNc start", 0);
+        stage.AssertNever("skeNc n_89_b");
+        stage.AssertAt("win", 2.5);
+        Assert.Equal(1, stage.CompletionsReported);
     }
 
     private static void AssertSound(RevealStage stage, Case c)

@@ -44,6 +44,11 @@ public static class LevelTemplateText
         for (var i = 0; i < LevelList.list.Length; i++)
         {
             var info = LevelList.list[i];
+            if (BespokeScenes.Has(info.id))
+            {
+                result.Add(("Level/" + info.id + ".json", BespokeScenes.Render(info, "Audio/reveal_" + RevealNumber(info.id).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+                continue;
+            }
             var number = TemplateNumber(info.id);
             table.Rows.TryGetValue(number, out var row);
             if (row == null && (SceneContent.IsShowHide(number) || SceneContent.IsList(number)))
@@ -58,6 +63,7 @@ public static class LevelTemplateText
         }
         result.AddRange(skeletons.Files(table.Figures));
         result.Add((StageSheet, StageSprites.Text(table)));
+        result.AddRange(BespokeScenes.Assets());
         return result;
     }
 

@@ -7,7 +7,8 @@ namespace ScreenTour;
 
 /// <summary>
 /// Opens the real game in a window on a fresh data directory seeded with a returning player's progress and
-/// walks through every screen and panel, saving a PNG of each: --out DIR --lang en|vn [--resources DIR].
+/// walks through every screen and panel, saving a PNG of each: --out DIR --lang en|vn [--resources DIR]. With
+/// --scenes it starts as a new player instead and shoots the two tutorials and ten hand-made scenes.
 /// </summary>
 internal static class Program
 {
@@ -16,6 +17,8 @@ internal static class Program
         string? outDirectory = null;
         var language = Language.EN;
         string? resources = null;
+        var scenes = args.Contains("--scenes");
+        args = args.Where(a => a != "--scenes").ToArray();
         List<int>? stages = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
@@ -38,7 +41,7 @@ internal static class Program
         }
         if (outDirectory == null)
         {
-            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--stages 60,63,...]");
+            Console.Error.WriteLine("usage: ScreenTour --out DIR --lang en|vn [--resources DIR] [--stages 60,63,...] [--scenes]");
             return 2;
         }
         Directory.CreateDirectory(outDirectory);
@@ -50,7 +53,19 @@ internal static class Program
         }
 
         var data = new DataDirectory(Path.Combine(Path.GetTempPath(), "screen-tour-" + Guid.NewGuid().ToString("N")));
-        ProgressSeed.Write(data.Ensure(), language, stages == null ? ProgressSeed.CurrentLevel : LevelList.list.Length);
+        if (scenes)
+        {
+            // A new player: nothing stored but the language.
+            using var store = SqliteKeyValueStore.OpenIn(data.Ensure());
+            store.SetString(LocalizationManager.CUR_LANGUAGE, language);
+            // Rated already, so no rate panel covers the scenes.
+            store.SetInt(PnWin.RATED, 1);
+            store.Save();
+        }
+        else
+        {
+            ProgressSeed.Write(data.Ensure(), language, stages == null ? ProgressSeed.CurrentLevel : LevelList.list.Length);
+        }
         using var logs = PlatformServices.AddDesktopLogSinks(data);
         var world = new World();
         world.MakeCurrent();
@@ -73,7 +88,11 @@ internal static class Program
             }
             renderer.Preload(world);
             var driver = new WindowDriver(host, outDirectory);
-            if (stages != null)
+            if (scenes)
+            {
+                new SceneTour(driver).Run();
+            }
+            else if (stages != null)
             {
                 new StageTour(driver, stages).Run();
             }

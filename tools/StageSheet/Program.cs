@@ -7,16 +7,17 @@ using SkiaSharp;
 using StageSheet;
 
 // Draws every level's stage before and after its reveal into one PNG, to look the scenes over at once:
-//   dotnet run --project tools/StageSheet -- OUT.png [--from 52] [--to 270] [--width 300] [--columns 6]
+//   dotnet run --project tools/StageSheet -- OUT.png [--from 1] [--to 270] [--width 300] [--columns 6]
 // Each level is played headless through its real template and script: the "before" picture is the stage a
-// second after the level starts, the "after" picture the stage when the win comes, 2.5 s after the target.
+// second after the level starts, the "after" picture the stage when the win comes (2.5 s after the target in
+// most levels, up to 4.25 s in the early hand-made scenes).
 
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: StageSheet OUT.png [--from N] [--to N] [--width PIXELS] [--columns N]");
     return 2;
 }
-int from = 52, to = 270, width = 300, columns = 6;
+int from = 1, to = 270, width = 300, columns = 6;
 for (var i = 1; i < args.Length; i++)
 {
     switch (args[i])

@@ -41,7 +41,12 @@ internal sealed class StageGame : IDisposable
     public void Reveal()
     {
         GameplayManager.instance!.curLv!.ShowResult();
-        host.Run(2.6f);
+        // Most scenes win at 2.5 s; the early hand-made ones take up to 4.25 s.
+        for (var waited = 0f; waited < 6f && !UIManager.instance!.pnWin.GameObject.ActiveSelf; waited += 0.1f)
+        {
+            host.Run(0.1f);
+        }
+        host.Run(0.1f);
         Won = UIManager.instance!.pnWin.GameObject.ActiveSelf;
     }
 

@@ -22,6 +22,7 @@ public sealed class AnimatorState
     public List<GameObject> Activate { get; set; } = new();
 
     /// <summary>A figure whose track 0 gets <see cref="Animation"/> on entering; none when null.</summary>
+    [Optional]
     public SkeletonGraphic? Skeleton { get; set; }
 
     public string Animation { get; set; } = "";

@@ -36,6 +36,51 @@ public sealed class ItemCell : Component
     /// <summary>The pointing hand of the two tutorial levels.</summary>
     public Image imgHand = null!;
 
+    /// <summary>The fade the hand is running, so a new show or hide replaces it instead of racing it.</summary>
+    private Tween? handFade;
+
+    private bool handHiding;
+
+    /// <summary>Whether the hand is on screen and not on its way out.</summary>
+    public bool HandShown => imgHand != null && imgHand.GameObject.ActiveSelf && !handHiding;
+
+    /// <summary>Shows the tutorial hand: from white with alpha 0 it fades to 1 in 0.4 s (InQuad).</summary>
+    public void ShowHand()
+    {
+        if (imgHand == null)
+        {
+            return;
+        }
+        // A hide still fading must not switch the hand off after it was shown again.
+        handFade?.Kill();
+        handHiding = false;
+        imgHand.Color = new Color(1f, 1f, 1f, 0f);
+        handFade = imgHand.FadeTo(1f, 0.4f).SetEase(Ease.InQuad);
+        imgHand.GameObject.SetActive(true);
+    }
+
+    /// <summary>Hides the tutorial hand: it fades to 0 in <paramref name="duration"/> s, then switches off.</summary>
+    public void HideHand(float duration, Ease? ease = null)
+    {
+        if (!HandShown)
+        {
+            return;
+        }
+        handFade?.Kill();
+        handHiding = true;
+        var hand = imgHand;
+        var fade = hand.FadeTo(0f, duration);
+        if (ease is { } e)
+        {
+            fade.SetEase(e);
+        }
+        handFade = fade.OnComplete(() =>
+        {
+            handHiding = false;
+            hand.GameObject.SetActive(false);
+        });
+    }
+
     protected override void OnStarted()
     {
         if (txtContent != null)

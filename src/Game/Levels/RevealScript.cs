@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Game.Core;
 
@@ -33,6 +32,8 @@ namespace Game.Levels;
 /// <see cref="Utility.Delay"/>, which counts from the moment the step that started it was due, so waits
 /// started inside a step add up exactly at any frame rate (a 0.3 s wait begun in the reveal step fires at
 /// 0.75 s). A script with another closing time passes it to <see cref="Prologue"/> (1.75 s, 1.0 s).
+/// A step with many timed operations may lay them out on <c>World.Tweens.Sequence()</c> (append, join,
+/// insert at a time, callbacks): made inside a step, its moments count from that step's moment too.
 /// <para>
 /// Required fields: a script passes every field it uses with its name through <see cref="Require"/> (or an
 /// operation here that takes the name); an unset one skips only that operation, with one log line naming the
@@ -247,22 +248,22 @@ public static class RevealScript
         }
     }
 
-    /// <summary>The template a script belongs to, for log lines: the name of its level's root object.</summary>
+    /// <summary>The template a script belongs to, for log lines: the name of its level's object (the template's root).</summary>
     public static string TemplateOf(Component script)
     {
         if (!script.IsAlive)
         {
             return script.GetType().Name;
         }
-        var t = script.Transform;
-        while (t.Parent != null)
+        for (var t = script.Transform; t != null; t = t.Parent)
         {
-            t = t.Parent;
+            if (t.GameObject.GetComponent<LevelContent>() != null)
+            {
+                return t.GameObject.Name;
+            }
         }
-        return t.GameObject.Name;
+        return script.GameObject.Name;
     }
-
-    public static string Seconds(float value) => value.ToString("0.###", CultureInfo.InvariantCulture) + " s";
 
     private static void Burst(LevelContent level)
     {

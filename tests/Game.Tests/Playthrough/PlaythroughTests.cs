@@ -10,6 +10,8 @@ namespace Game.Tests.Playthrough;
 [Collection(GameScene.Collection)]
 public class PlaythroughTests
 {
+    private const double FrameTime = 1.0 / 30;
+
     private static string Two(int level) => level <= 9 ? "0" + level : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
@@ -49,6 +51,13 @@ public class PlaythroughTests
         for (var level = 1; level <= LevelList.list.Length; level++)
         {
             game.PlayToWin(level);
+            if (RevealWinTimes.ByTemplate.TryGetValue(LevelList.list[level - 1].id, out var winAt))
+            {
+                // The win shows in the first frame at or after its time.
+                Assert.True(game.RevealAt != null, "level " + level + " played no scene");
+                Assert.InRange(game.RevealToWin, winAt - 1e-3, winAt + FrameTime + 1e-3);
+                AssertPlaysItsOwnScene(game.Live!);
+            }
 
             Assert.Equal((int)LEVEL.STATE.PASS, game.Store.GetInt("LV_STATE_KEY" + (level - 1), 2));
             if (level < LevelList.list.Length)
@@ -70,8 +79,23 @@ public class PlaythroughTests
         for (var level = 1; level <= LevelList.list.Length; level++)
         {
             Assert.Contains(lines, l => l.Contains("\"lv_loaded" + Two(level) + "\"", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.Contains("\"lv_completed" + Two(level) + "\"", StringComparison.Ordinal));
+            // Exactly one win per level, however many steps its scene has.
+            Assert.Single(lines, l => l.Contains("\"lv_completed" + Two(level) + "\"", StringComparison.Ordinal));
         }
         Assert.Empty(log.Errors);
+    }
+
+    /// <summary>A Show/Hide template plays its own row; the others carry a script of their own kind.</summary>
+    private static void AssertPlaysItsOwnScene(LevelContent level)
+    {
+        var number = LevelTemplates.LevelTemplateText.TemplateNumber(level.GameObject.Name);
+        if (number is >= 52 and <= 200 and not 112)
+        {
+            Assert.Equal(number, level.GetComponent<Game.Levels.ShowHideReveal>()?.level);
+        }
+        else if (number > 200)
+        {
+            Assert.NotNull(level.GetComponent<Game.Levels.LevelAll>());
+        }
     }
 }

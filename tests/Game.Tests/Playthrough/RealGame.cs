@@ -80,18 +80,36 @@ internal sealed class RealGame : IDisposable
         }
     }
 
+    /// <summary>Game time at which the last played level announced its target (its reveal's t = 0, as its timers count it).</summary>
+    public double? RevealAt { get; private set; }
+
+    /// <summary>Game time of the first frame that showed the last played level's win panel.</summary>
+    public double WinAt { get; private set; }
+
+    /// <summary>Seconds from the last played level's reveal to its win.</summary>
+    public double RevealToWin => WinAt - (RevealAt ?? double.NaN);
+
     /// <summary>Plays a level from its shelf start to the win panel with the solver's shortest sequence.</summary>
     public void PlayToWin(int levelNumber)
     {
         RunUntil(() => Live != null && Live.lv == levelNumber, 5f, "level " + levelNumber + " to be live");
         var level = Live!;
+        RevealAt = null;
+        var timed = false;
         foreach (var (first, second) in LevelSolver.Solve(levelNumber)!)
         {
             WaitForShelf(level);
+            if (!timed && level.OnNextAnim != null)
+            {
+                // Only beside a scene script that listens: an empty callback list means the default ending.
+                level.OnNextAnim += () => RevealAt = Host.World.Clock.SchedulingNow;
+                timed = true;
+            }
             TapItem(level, first);
             TapItem(level, second);
         }
         RunUntil(() => UIManager.instance!.pnWin.GameObject.ActiveSelf, 8f, "the win panel of level " + levelNumber);
+        WinAt = Host.World.Clock.Now;
         // Let the buttons pop in and the lock go before a player would tap one.
         Host.Run(1.6f);
     }

@@ -1,0 +1,45 @@
+using Engine;
+using Game.Core;
+
+namespace Game.Levels;
+
+/// <summary>The scene of the template "lv13" (target "recycle_bin", played as level 21).</summary>
+public sealed class Level13 : Component
+{
+    /// <summary>The figure before the reveal.</summary>
+    public SkeletonGraphic skeNc = null!;
+
+    /// <summary>The figure after the reveal.</summary>
+    public SkeletonGraphic skeNc2 = null!;
+
+    /// <summary>The bin.</summary>
+    public Image thugrac = null!;
+
+    /// <summary>Faded out at the reveal step.</summary>
+    public Image[] nuoc = [];
+
+    /// <summary>The script's own reveal sound.</summary>
+    public AudioClip amthanh = null!;
+
+    /// <summary>The live level, set by the hook-up.</summary>
+    [Optional]
+    public LevelContent? levelContent;
+
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
+
+    public void InitAnim()
+    {
+        skeNc.Play("n_12_a");
+    }
+
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () =>
+        {
+            thugrac.FadeTo(1f, 0.5f);
+            RevealScript.PlayClip(amthanh);
+            nuoc.FadeAll(0f, 0.5f);
+            levelContent!.resultItem.FadeAll(1f, 0.5f);
+        })
+        .At(1.5f, () => { skeNc.FadeTo(0f, 0.3f); skeNc2.FadeTo(1f, 0.3f); })
+        .Win(2.5f);
+}

@@ -1,0 +1,30 @@
+using Engine;
+using Game.Core;
+
+namespace Game.Levels;
+
+/// <summary>The scene of the template "lv45" (target "notebook").</summary>
+public sealed class Level45 : Component
+{
+    /// <summary>Figure.</summary>
+    public SkeletonGraphic skeNc = null!;
+
+    /// <summary>Pictures faded in (may be empty).</summary>
+    public Image[] Show = [];
+
+    /// <summary>The live level, set by the hook-up.</summary>
+    [Optional]
+    public LevelContent? levelContent;
+
+    protected override void OnStarted() => levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
+
+    public void InitAnim()
+    {
+        skeNc.Play("n_45_a");
+    }
+
+    public void NextAnim() => RevealLines.Begin(this, levelContent)
+        .At(0.45f, () => { skeNc.Play("n_45_b"); RevealScript.PlayClip(levelContent!.amthanh); })
+        .At(0.75f, () => Show.FadeAll(1f, 0.3f))
+        .Win(2.5f);
+}

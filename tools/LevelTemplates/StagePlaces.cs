@@ -38,13 +38,13 @@ public static class StagePlaces
     /// </summary>
     public static readonly IReadOnlyDictionary<string, Vector2> FigureFeet = new Dictionary<string, Vector2>(StringComparer.Ordinal)
     {
-        ["far-left"] = new(-335f, FeetY),
+        ["far-left"] = new(-330f, FeetY),
         ["left"] = new(-260f, FeetY),
         ["center-left"] = new(-110f, FeetY),
         ["middle"] = new(0f, FeetY),
         ["center-right"] = new(110f, FeetY),
         ["right"] = new(260f, FeetY),
-        ["far-right"] = new(335f, FeetY),
+        ["far-right"] = new(330f, FeetY),
         ["sky-left"] = new(-300f, 120f),
         ["sky-right"] = new(300f, 120f),
     };

@@ -46,15 +46,18 @@ internal sealed class StageTour
             d.Wait(2.0);
             var name = "stage-" + level;
             d.Shot(name + "-1-before");
+            var revealAt = double.NaN;
+            Live!.OnNextAnim += () => revealAt = d.World.Clock.Now;
             foreach (var (first, second) in LevelSolver.Solve(level) ?? [])
             {
                 d.WaitUntil(() => Live == null || Live.isEnded || (!Live.isLockClick && !UI.BlockSpam), 8, "the shelf to open");
                 TapItem(first);
                 TapItem(second);
             }
-            // The moment the win comes, before its panel has faded in: the finished scene as the reveal left it.
-            d.WaitUntil(() => UI.pnWin.GameObject.ActiveSelf, 12, "the win panel of level " + level);
+            // Just before the win at 2.5 s, while the stage is still on the in-play screen: the finished scene.
+            d.WaitUntil(() => !double.IsNaN(revealAt) && d.World.Clock.Now >= revealAt + 2.4, 12, "the end of the reveal of level " + level);
             d.Shot(name + "-2-after");
+            d.WaitUntil(() => UI.pnWin.GameObject.ActiveSelf, 5, "the win panel of level " + level);
             d.Wait(1.8);
             d.Shot(name + "-3-win");
             d.Tap(UI.pnWin.btnHome.GameObject);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>The program's options: --data-dir DIR, --scene PATH, --resources DIR, --shot FILE, --shot-after SECONDS, --size WIDTHxHEIGHT, --headless, --seconds N.</summary>
+/// <summary>The program's options: --data-dir DIR, --scene PATH, --resources DIR, --shot FILE, --shot-after SECONDS, --size WIDTHxHEIGHT, --headless, --seconds N, --autoplay SEED.</summary>
 internal sealed class CommandLine
 {
     public string? Scene { get; private set; }
@@ -20,6 +20,9 @@ internal sealed class CommandLine
 
     /// <summary>Headless runs last this many game seconds.</summary>
     public double Seconds { get; private set; } = 3.0;
+
+    /// <summary>With --headless: the seed of the scripted player that plays by itself (a testing tool), or null.</summary>
+    public int? Autoplay { get; private set; }
 
     public List<string> Problems { get; } = new();
 
@@ -80,6 +83,19 @@ internal sealed class CommandLine
                 case "--headless":
                     c.Headless = true;
                     break;
+                case "--autoplay":
+                {
+                    var text = Next();
+                    if (text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        c.Autoplay = seed;
+                    }
+                    else
+                    {
+                        c.Problems.Add("--autoplay needs a whole-number seed");
+                    }
+                    break;
+                }
                 default:
                     c.Problems.Add("unknown option " + a);
                     break;

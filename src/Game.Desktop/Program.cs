@@ -112,10 +112,12 @@ internal static class Program
     private static int RunHeadless(World world, CommandLine options, string? resources)
     {
         LoadFirstScene(world, options, resources);
+        var player = options.Autoplay is { } seed ? new ScriptedPlay(world, seed) : null;
         var frames = (int)Math.Ceiling(options.Seconds * 60.0);
         for (var i = 0; i < frames; i++)
         {
             world.Step(1f / 60f);
+            player?.AfterFrame();
         }
         return 0;
     }

@@ -40,9 +40,11 @@ public static class G_Var
         set => Prefs.SetInt(G_DEFINE.CUR_LV_PLAY, value);
     }
 
-    // The last correction logged, so a value read every frame is reported once and a new one again.
+    // The last correction logged and the store it was read from, so a value read every frame is reported
+    // once, and a new value (or another world's store) again.
     private static int loggedStored;
     private static int loggedRead;
+    private static IKeyValueStore? loggedStore;
 
     private static int CheckedCurrentLevel(int stored)
     {
@@ -61,10 +63,11 @@ public static class G_Var
         {
             read = highest;
         }
-        if (read != stored && (stored != loggedStored || read != loggedRead))
+        if (read != stored && (stored != loggedStored || read != loggedRead || !ReferenceEquals(loggedStore, Prefs.Store)))
         {
             loggedStored = stored;
             loggedRead = read;
+            loggedStore = Prefs.Store;
             Log.Warning("Progress: the stored current level " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 + " reads as level " + read.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 + ", the nearest level the player has reached");

@@ -86,6 +86,40 @@ public sealed class ResourcesTests
         Assert.Contains("LineNumber: 6", error);
     }
 
+    /// <summary>A byte sequence put inside a string of a document, and where (from the file's start) it goes wrong.</summary>
+    public static TheoryData<byte[], int> InvalidUtf8 => new()
+    {
+        { [0xFF], 0 },                      // never a UTF-8 byte
+        { [(byte)'a', 0xC3], 1 },           // a letter cut short
+        { [0xC0, 0xAF], 0 },                // an overlong '/'
+        { [0xED, 0xA0, 0x80], 0 },          // a lone surrogate
+        { [0xE2, 0x82, (byte)'x'], 0 },     // a three-byte letter that breaks off
+        { [(byte)'o', 0xF4, 0x90, 0x80, 0x80], 1 }, // past the last code point
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8))]
+    public void Invalid_utf8_anywhere_makes_the_file_malformed_with_its_name_and_byte_offset(byte[] bad, int into)
+    {
+        using var temp = new TempResources();
+        var head = Encoding.UTF8.GetBytes("{ \"kind\": \"settings\", \"title\": \"Tiếng ");
+        var tail = Encoding.UTF8.GetBytes("\" }");
+        temp.WriteBytes("Settings/broken.json", [.. head, .. bad, .. tail]);
+        temp.WriteBytes("Language/broken", [.. Encoding.UTF8.GetBytes("ok,fine\nkey,"), .. bad]);
+        var world = temp.NewWorld();
+
+        using var log = Log.Capture();
+        Assert.Null(world.Resources.Load<object>("Settings/broken"));
+        Assert.Null(world.Resources.Load<TextAsset>("Language/broken"));
+
+        Assert.Equal(
+            [
+                "Settings/broken.json: $: invalid UTF-8 at byte offset " + (head.Length + into),
+                "Language/broken: $: invalid UTF-8 at byte offset " + (Encoding.UTF8.GetByteCount("ok,fine\nkey,") + into),
+            ],
+            log.Errors);
+    }
+
     [Fact]
     public void Sheets_give_named_sprites_and_clips()
     {

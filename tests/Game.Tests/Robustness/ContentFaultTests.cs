@@ -34,6 +34,7 @@ public class ContentFaultTests
         game.Boot(resources);
 
         var ui = UIManager.instance!;
+        var reportsWanted = 1;
         if (fault == "no level template at all")
         {
             // The first start goes for level 1 and finds nothing: the grid, never an empty in-play screen.
@@ -42,6 +43,15 @@ public class ContentFaultTests
             Assert.True(ui.levelScreen.GameObject.ActiveInHierarchy, "the level grid is not showing");
             Assert.Equal(1f, ui.levelScreen.canvasGroup.Alpha, 2);
             Assert.False(ui.gameplayScreen.GameObject.ActiveInHierarchy);
+
+            // Tapping level 1 on the grid fades the grid out and fails again: the grid the failure re-opens must
+            // not be hidden by the fade-out that was still running.
+            game.RunUntil(() => !ui.BlockSpam, 2f, "input after the grid opened");
+            Assert.True(game.Host.Tap(ui.levelScreen.btnLevels[0].btnCur.GameObject));
+            game.Host.Run(1.5f);
+            Assert.True(ui.levelScreen.GameObject.ActiveInHierarchy, "the re-opened grid was hidden");
+            Assert.Equal(1f, ui.levelScreen.canvasGroup.Alpha, 2);
+            reportsWanted = 2;
         }
         else
         {
@@ -64,8 +74,8 @@ public class ContentFaultTests
             game.WaitForShelf(game.Live!);
         }
 
-        var reports = log.Errors.Where(e => e.Contains(expected, StringComparison.Ordinal)).ToList();
-        Assert.True(reports.Count == 1, "expected one line with \"" + expected + "\" in:\n" + string.Join("\n", log.Errors));
+        var reports = log.Errors.Count(e => e.Contains(expected, StringComparison.Ordinal));
+        Assert.True(reports == reportsWanted, "expected " + reportsWanted + " line(s) with \"" + expected + "\" in:\n" + string.Join("\n", log.Errors));
         Assert.False(ui.BlockSpam);
 
         // The way home: back from wherever the fault left the player, ending on the home screen.

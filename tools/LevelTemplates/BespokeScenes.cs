@@ -143,7 +143,7 @@ public static class BespokeScenes
         }
         entries["lv1_apple"] = JsonNode.Parse("""{"kind":"emoji","emoji":"🍎","tile":false,"size":[120,120]}""");
         entries["lv2_party"] = JsonNode.Parse("""{"kind":"emoji","emoji":"🎉✨","tile":false,"size":[240,240]}""");
-        entries["lv1_fog"] = JsonNode.Parse("""{"kind":"roundrect","radius":72,"fill":"#FFFFFF","size":[960,760]}""");
+        entries["lv1_fog"] = JsonNode.Parse("""{"kind":"roundrect","radius":72,"fill":"#FFFFFF","size":[916,716]}""");
         entries["lv1_fog_cue"] = JsonNode.Parse("""{"kind":"emoji","emoji":"👆","tile":false,"size":[200,200]}""");
         entries["lv1_fog_ring"] = JsonNode.Parse("""{"kind":"ring","width":14,"fill":"#FFFFFFE0","size":[200,200]}""");
         result.Add(("Scene/_sprites.json", Text(new JsonObject { ["kind"] = "sprites", ["entries"] = entries })));
@@ -377,7 +377,7 @@ public static class BespokeScenes
                  {"type":"CircleCollider2D","bounciness":0.45},
                  {"type":"lv1_apple","level1":{"ref":"","component":"Level1"}}]
                 """);
-            var fog = Node("Fog", Rect(0, 0, 960, 760), """
+            var fog = Node("Fog", Rect(0, 2, 916, 716), """
                 [{"type":"Image","sprite":{"asset":"Scene/lv1_fog"},"color":"#EAF1F8F4"},
                  {"type":"Button","onClick":[{"target":{"ref":"","component":"Level1"},"method":"ClickFog"}]}]
                 """);

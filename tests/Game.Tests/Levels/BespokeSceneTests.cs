@@ -26,7 +26,7 @@ public sealed class BespokeSceneTests
     /// before its target is made, taps the winning pairs, then calls <paramref name="frame"/> every frame of the
     /// reveal with the seconds since it began, until the win panel has been up for a second.
     /// </summary>
-    private static void Play(string template, Action<Component>? before, Action<Component, double>? frame)
+    private static void Play(string template, Action<Component>? before, Action<Component, double>? frame, Action<RealGame, Component, double>? end = null)
     {
         var levelNumber = PlayedAs(template);
         using var game = new RealGame(frameRate: FrameRate);
@@ -57,6 +57,7 @@ public sealed class BespokeSceneTests
             game.Host.StepFrame();
         }
         frame?.Invoke(script, clock.Now - revealAt!.Value);
+        end?.Invoke(game, script, revealAt!.Value);
     }
 
     private static Component ScriptOf(LevelContent level) =>
@@ -218,6 +219,45 @@ public sealed class BespokeSceneTests
         });
         Assert.NotNull(seen);
         Assert.InRange(seen!.Value, at - 1e-3, at + (1.0 / FrameRate) + 1e-3);
+    }
+
+    public static TheoryData<string, double> Sounds() => new()
+    {
+        // template, when its reveal clip starts (-1: the scene has none)
+        { "lv1", 1.5 },
+        { "lv2", 1.5 },
+        { "lv3", -1 },
+        { "lv4", -1 },
+        { "lv5", 0.45 },
+        { "lv6", 2.0 },
+        { "lv10", 3.0 },
+        { "lv19", 2.0 },
+        { "lv22", -1 },
+        { "lv24", 0.75 },
+        { "lv33", -1 },
+        { "lv37", 0.45 },
+        { "lv51", 1.5 },
+        { "lv112", 0.75 },
+    };
+
+    /// <summary>Each scene's own clip plays once, at its moment; the dusk scene's when the fade of its head ends.</summary>
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void The_reveal_clip_plays_once_at_its_moment(string template, double at)
+    {
+        Play(template, before: null, frame: null, end: (game, script, revealAt) =>
+        {
+            var own = script.GetType().GetField("amthanh")?.GetValue(script) as AudioClip;
+            var clips = new[] { own, script.GetComponent<LevelContent>()!.amthanh }.Where(c => c != null).ToList();
+            var starts = game.Host.Audio.Voices.Where(v => clips.Contains(v.Clip) && v.StartedAt >= revealAt - 1e-6).Select(v => v.StartedAt - revealAt).ToList();
+            if (at < 0)
+            {
+                Assert.Empty(starts);
+                return;
+            }
+            var start = Assert.Single(starts);
+            Assert.InRange(start, at - 1e-3, at + (1.0 / FrameRate) + 1e-3);
+        });
     }
 
     [Fact]

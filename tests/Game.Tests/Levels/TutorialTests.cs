@@ -104,6 +104,24 @@ public sealed class TutorialTests
         Assert.Equal("1", HandsOn(level));
     }
 
+    [Fact]
+    public void The_hand_bobs_while_shown_and_is_back_in_its_place_whenever_it_hides()
+    {
+        using var game = Open(1);
+        var cell = game.Live!.listItem[1];
+        var rest = cell.imgHand.Transform.AnchoredPosition;
+        for (var round = 0; round < 3; round++)
+        {
+            cell.ShowHand();
+            game.Host.Run(0.3f + (0.13f * round));
+            Assert.NotEqual(rest, cell.imgHand.Transform.AnchoredPosition);
+            cell.HideHand(HandGuide.HideFade);
+            game.Host.Run(0.5f);
+            Assert.False(cell.imgHand.GameObject.ActiveSelf);
+            Assert.Equal(rest, cell.imgHand.Transform.AnchoredPosition);
+        }
+    }
+
     [Theory]
     [InlineData(60f)]
     [InlineData(7f)]

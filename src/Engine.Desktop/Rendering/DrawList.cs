@@ -41,6 +41,9 @@ internal sealed class DrawList
 
     private int culled;
 
+    /// <summary>Whether the last frame began with an opaque full-screen picture drawn without blending.</summary>
+    public bool OpaqueBackdropLastFrame { get; private set; }
+
     /// <summary>The clip in force, in target pixels.</summary>
     public Rect Visible => visible[visibleDepth];
 
@@ -167,8 +170,11 @@ internal sealed class DrawList
         var switches = 0;
         uint last = 0;
         var i0 = start;
-        if (start < count && commands[start].Kind == DrawKind.Quad && commands[start].Opaque)
+        OpaqueBackdropLastFrame = false;
+        if (start < count && commands[start].Kind == DrawKind.Quad && commands[start].Opaque
+            && PixelRects.Covers(commands[start].Bounds, visible[0]))
         {
+            OpaqueBackdropLastFrame = true;
             // The backdrop hides everything before it; nothing shows through it, so it needs no blending.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();

@@ -75,8 +75,7 @@ internal static class Quads
             DrawCut(texture, tl, bl, br, tr, uv, color);
             return;
         }
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Bind(texture, DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(tl.X, tl.Y);
@@ -108,8 +107,7 @@ internal static class Quads
             FanCut(texture, toPixels, local, points, color);
             return;
         }
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Bind(texture, DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < points.Length - 1; i++)
         {
@@ -119,6 +117,18 @@ internal static class Quads
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts geometry of one mode with one texture. rlgl gives a draw of a new mode the default texture, and a
+    /// draw made for a new texture the quads mode, so the texture is set both before and after the mode:
+    /// quads, fans and cut pieces can then follow each other in any order, each with its own texture.
+    /// </summary>
+    private static void Bind(uint texture, DrawMode mode)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     /// <summary>Whether the quad lies wholly inside the round masks (then it draws as it is).</summary>
@@ -162,8 +172,7 @@ internal static class Quads
         {
             return;
         }
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Bind(texture, DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < n - 1; i++)
         {
@@ -191,8 +200,7 @@ internal static class Quads
         {
             return;
         }
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Bind(texture, DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var p0 = Vector2.Transform(points[0], toPixels);
         for (var i = 1; i < points.Length - 1; i++)

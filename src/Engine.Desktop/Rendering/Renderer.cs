@@ -120,6 +120,8 @@ public sealed class Renderer : IDisposable
         }
         Prepare(world);
         sprites.FinishPending();
+        // The font atlas too, so the first frame builds nothing.
+        texts.BeginFrame();
     }
 
     /// <summary>Asks for every picture the world holds, active or not, at its resting size; they arrive over the next frames.</summary>

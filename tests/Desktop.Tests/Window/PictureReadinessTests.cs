@@ -290,4 +290,33 @@ public sealed class PictureReadinessTests
         Assert.True(PixelProbe.Near(probe.At(new Vector2(180f, 0f)), SolidPixels.ColourOf("filled")), "filled half: " + probe.At(new Vector2(180f, 0f)));
         Assert.True(PixelProbe.Near(probe.At(new Vector2(320f, 0f)), Backdrop), "empty half: " + probe.At(new Vector2(320f, 0f)));
     }
+
+    [WindowFact]
+    public void ATextureUnusedForHalfAMinuteIsReleasedWhileOneInUseStays()
+    {
+        var (world, _) = Scene(backdrop: false);
+        var pixels = new SolidPixels();
+        var now = 1000.0;
+        var counts = session.Run(world, host =>
+        {
+            using var textures = new SpriteTextures(pixels, clock: () => now);
+            var kept = SolidPixels.Make("kept");
+            var left = SolidPixels.Make("left");
+            textures.BeginFrame();
+            textures.Prepare(kept, new Vector2(100f, 100f));
+            textures.Prepare(left, new Vector2(100f, 100f));
+            textures.FinishPending();
+            var made = textures.CachedCount;
+            now += 20.0;
+            textures.BeginFrame();
+            textures.Get(kept, new Vector2(100f, 100f), new Vector2(100f, 100f), out _);
+            now += 15.0;
+            textures.BeginFrame();
+            textures.Sweep();
+            var afterSweep = textures.CachedCount;
+            var keptStill = textures.Get(kept, new Vector2(100f, 100f), new Vector2(100f, 100f), out _) != 0;
+            return (made, afterSweep, keptStill);
+        });
+        Assert.Equal((2, 1, true), counts);
+    }
 }

@@ -26,6 +26,7 @@ public class ScreenFrameBenchmarks
     private int covered;
     private float fillSide;
     private bool opaqueBackdrop;
+    private string parts = "";
 
     [Params("home", "grid", "level", "win")]
     public string Screen { get; set; } = "home";
@@ -56,11 +57,18 @@ public class ScreenFrameBenchmarks
                 break;
         }
         game.Paced = false;
-        game.Recording = false;
-        for (var i = 0; i < 30; i++)
+        // Where a frame's time goes, from 60 frames: the world's step, the renderer's gathering and sending.
+        game.ClearFrameTimes();
+        double gather = 0, send = 0;
+        for (var i = 0; i < 60; i++)
         {
             game.Frame();
+            gather += game.Renderer.LastFrameTimings.Gather;
+            send += game.Renderer.LastFrameTimings.Send;
         }
+        parts = string.Create(CultureInfo.InvariantCulture,
+            $"frame {game.FrameMilliseconds.Average():0.00} ms: step {game.StepMilliseconds.Average():0.00}, gather {gather / 60:0.00}, send {send / 60:0.00}");
+        game.Recording = false;
         var r = game.Renderer;
         quads = r.QuadsLastFrame;
         fill = r.FillPixelsLastFrame;
@@ -101,7 +109,7 @@ public class ScreenFrameBenchmarks
     public void Cleanup()
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// {Screen}: {quads} quads, {fill / (540.0 * 960.0):0.00} screens of fill, {switches} texture switches, {culled} graphics out of view, {covered} under an opaque backdrop, backdrop drawn {(opaqueBackdrop ? "without" : "with")} blending; {game.Renderer.CachedTextureBytes / 1024} KiB of textures"));
+            $"// {Screen}: {quads} quads, {fill / (540.0 * 960.0):0.00} screens of fill, {switches} texture switches, {culled} graphics out of view, {covered} under an opaque backdrop, backdrop drawn {(opaqueBackdrop ? "without" : "with")} blending; {parts}; {game.Renderer.CachedTextureBytes / 1024} KiB of textures"));
         Raylib.UnloadTexture(bare);
         game.Dispose();
     }

@@ -76,8 +76,15 @@ internal sealed class GameWindow : IDisposable
         return new GameWindow(host, renderer, logs, services);
     }
 
+    /// <summary>Frames that drew without a picture not made yet, and how many such pictures in all.</summary>
+    public int FramesMissingPictures { get; private set; }
+
+    public int PicturesMissed { get; private set; }
+
     public void ClearFrameTimes()
     {
+        FramesMissingPictures = 0;
+        PicturesMissed = 0;
         frameMilliseconds.Clear();
         stepMilliseconds.Clear();
         frameNotes.Clear();
@@ -101,6 +108,11 @@ internal sealed class GameWindow : IDisposable
         if (!Recording)
         {
             return;
+        }
+        if (Renderer.PicturesMissedLastFrame > 0)
+        {
+            FramesMissingPictures++;
+            PicturesMissed += Renderer.PicturesMissedLastFrame;
         }
         frameMilliseconds.Add(took * 1000.0);
         stepMilliseconds.Add((stepped - start) * 1000.0 / Stopwatch.Frequency);

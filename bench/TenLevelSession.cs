@@ -69,7 +69,7 @@ internal static class TenLevelSession
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// session: {won} levels won from level {first}, {frames.Count} frames; first {frames[0]:0.0} ms; after it: median {P(0.5):0.00} ms, 99th percentile {P(0.99):0.00} ms, worst {worst:0.0} ms (frame {worstAt}), {over} over 16.7 ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// session: {renderer.Rasterizations - rasterBefore} rasterisations, {(renderer.RasterSeconds - rasterSecondsBefore) * 1000:0} ms on the picture worker, {(renderer.MainThreadPictureSeconds - waitBefore) * 1000:0} ms of main-thread waiting; {renderer.PixelBuffersMade - buffersBefore} pixel buffers made; {GC.CollectionCount(2) - gen2Before} gen2 collections"));
+            $"// session: {renderer.Rasterizations - rasterBefore} rasterisations, {(renderer.RasterSeconds - rasterSecondsBefore) * 1000:0} ms on the picture worker, {(renderer.MainThreadPictureSeconds - waitBefore) * 1000:0} ms of main-thread waiting; {renderer.PixelBuffersMade - buffersBefore} pixel buffers made; {GC.CollectionCount(2) - gen2Before} gen2 collections; {game.FramesMissingPictures} frames drew without {game.PicturesMissed} pictures still being made"));
         var notes = game.FrameNotes;
         var steps = game.StepMilliseconds;
         foreach (var i in Enumerable.Range(1, frames.Count - 1).OrderByDescending(i => frames[i]).Take(8))

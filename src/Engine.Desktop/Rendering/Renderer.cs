@@ -89,6 +89,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Where the last frame's drawing time went, in milliseconds (for the benchmarks' slow-frame reports).</summary>
     public DrawTimings LastFrameTimings => timings;
 
+    /// <summary>Pictures the last frame drew without, or from another size, because theirs was still being made.</summary>
+    public int PicturesMissedLastFrame => sprites.MissedThisFrame;
+
     /// <summary>Whether the last frame began with an opaque full-screen picture, drawn without blending.</summary>
     public bool OpaqueBackdropLastFrame => list.OpaqueBackdropLastFrame;
 

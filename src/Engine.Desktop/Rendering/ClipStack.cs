@@ -5,42 +5,38 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// The clipping in force while a subtree draws. Rectangular masks narrow the scissor box (nested ones
-/// intersect); elliptical masks write their shape into the stencil buffer, one level deeper per nested ellipse,
-/// and everything inside draws only where the stencil holds the current depth, so a round mask clips images,
-/// texts, figures and nested scroll views alike, and shows nothing at all once it has shrunk to nothing.
-/// Where there is no stencil (a render texture), an ellipse clips to its bounding box instead.
+/// intersect). Elliptical masks become a convex polygon in pixels (nested ones intersect), and everything drawn
+/// inside is cut to it as it is sent (<see cref="Quads"/>), so a round mask clips images, texts, figures and
+/// nested scroll views alike without a stencil or a flush of the batch, and shows nothing at all once it has
+/// shrunk to nothing. The same holds in render textures.
 /// </summary>
 internal sealed class ClipStack
 {
     private const int EllipseSegments = 72;
+    private const int MaxDepth = 64;
 
-    private readonly Entry[] entries = new Entry[64];
+    private readonly Entry[] entries = new Entry[MaxDepth];
+    private readonly Vector2[][] polygons = new Vector2[MaxDepth + 1][];
+    private readonly int[] polygonCounts = new int[MaxDepth + 1];
     private readonly Vector2[] ellipse = new Vector2[EllipseSegments];
+    private readonly Vector2[] scratch = new Vector2[ConvexClip.MaxPoints];
     private int depth;
+    private int roundDepth;
     private Rect? scissor;
-    private int stencilLevel;
-    private bool stencilAvailable;
-    private uint whiteTexture;
 
-    public int StencilLevel => stencilLevel;
+    /// <summary>How many round masks are in force.</summary>
+    public int RoundDepth => roundDepth;
 
     /// <summary>Where the drawing's pixel (0, 0) sits on the target: the scissor box is set in target pixels.</summary>
     public (int X, int Y) Origin { get; set; }
 
-    /// <summary>Starts a frame on the current target with no clipping; the stencil is cleared when there is one.</summary>
-    public void Begin(bool stencil)
+    /// <summary>Starts a frame on the current target with no clipping.</summary>
+    public void Begin()
     {
         depth = 0;
+        roundDepth = 0;
         scissor = null;
-        stencilLevel = 0;
-        stencilAvailable = stencil;
-        whiteTexture = Rlgl.GetTextureIdDefault();
-        if (stencil)
-        {
-            GlStencil.StencilMask(0xFF);
-            GlStencil.ClearStencil(0);
-            GlStencil.Clear(GlStencil.StencilBufferBit);
-        }
+        Quads.ClearClip();
     }
 
     /// <summary>Ends the frame's clipping, whatever is still pushed.</summary>
@@ -52,10 +48,7 @@ internal sealed class ClipStack
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-        if (stencilAvailable)
-        {
-            GlStencil.Disable(GlStencil.StencilTest);
-        }
+        Quads.ClearClip();
     }
 
     public void Push(ClipMask mask, in Matrix3x2 toPixels)
@@ -69,16 +62,12 @@ internal sealed class ClipStack
         ref var e = ref entries[depth++];
         e.Overflowed = 0;
         e.PreviousScissor = scissor;
-        e.Stencilled = false;
+        e.Round = false;
         var rect = mask.Transform.Rect;
-        if (mask.ClipShape == MaskShape.Ellipse && stencilAvailable)
+        if (mask.ClipShape == MaskShape.Ellipse)
         {
-            e.Stencilled = true;
-            e.Matrix = toPixels;
-            e.Rect = rect;
-            WriteEllipse(toPixels, rect, GlStencil.Increment, stencilLevel);
-            stencilLevel++;
-            TestLevel();
+            e.Round = true;
+            PushEllipse(toPixels, rect);
             return;
         }
         var box = Quads.PixelBounds(toPixels, rect);
@@ -99,11 +88,17 @@ internal sealed class ClipStack
             return;
         }
         depth--;
-        if (e.Stencilled)
+        if (e.Round)
         {
-            WriteEllipse(e.Matrix, e.Rect, GlStencil.Decrement, stencilLevel);
-            stencilLevel--;
-            TestLevel();
+            roundDepth--;
+            if (roundDepth == 0)
+            {
+                Quads.ClearClip();
+            }
+            else
+            {
+                Quads.SetClip(polygons[roundDepth], polygonCounts[roundDepth]);
+            }
         }
         if (scissor != e.PreviousScissor)
         {
@@ -128,45 +123,54 @@ internal sealed class ClipStack
         Raylib.BeginScissorMode(x0 + Origin.X, y0 + Origin.Y, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>Adds or removes one stencil level inside the ellipse, only where the stencil is at <paramref name="level"/> now.</summary>
-    private void WriteEllipse(in Matrix3x2 toPixels, Rect rect, int operation, int level)
+    /// <summary>The ellipse inscribed in the rectangle, in pixels, cut to the round masks already in force.</summary>
+    private void PushEllipse(in Matrix3x2 toPixels, Rect rect)
     {
-        Rlgl.DrawRenderBatchActive();
-        GlStencil.Enable(GlStencil.StencilTest);
-        Rlgl.ColorMask(false, false, false, false);
-        GlStencil.StencilFunc(GlStencil.Equal, level, 0xFF);
-        GlStencil.StencilOp(GlStencil.Keep, GlStencil.Keep, operation);
         var c = rect.Center;
         var rx = rect.Width * 0.5f;
         var ry = rect.Height * 0.5f;
         for (var i = 0; i < EllipseSegments; i++)
         {
             var a = i * (MathF.PI * 2f / EllipseSegments);
-            ellipse[i] = new Vector2(c.X + (rx * MathF.Cos(a)), c.Y + (ry * MathF.Sin(a)));
+            ellipse[i] = Vector2.Transform(new Vector2(c.X + (rx * MathF.Cos(a)), c.Y + (ry * MathF.Sin(a))), toPixels);
         }
-        Quads.Fan(whiteTexture, toPixels, rect, ellipse, new Raylib_cs.Color(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
+        ConvexClip.MakeCounterClockwise(ellipse);
+        roundDepth++;
+        var into = polygons[roundDepth] ??= new Vector2[ConvexClip.MaxPoints];
+        int n;
+        if (!(MathF.Abs(rx) > 0f) || !(MathF.Abs(ry) > 0f) || !IsFinite(ellipse))
+        {
+            n = 0;
+        }
+        else if (roundDepth == 1)
+        {
+            ellipse.CopyTo(into, 0);
+            n = EllipseSegments;
+        }
+        else
+        {
+            n = ConvexClip.Clip(polygons[roundDepth - 1].AsSpan(0, polygonCounts[roundDepth - 1]), ellipse, into, scratch);
+        }
+        polygonCounts[roundDepth] = n;
+        Quads.SetClip(into, n);
     }
 
-    private void TestLevel()
+    private static bool IsFinite(ReadOnlySpan<Vector2> points)
     {
-        GlStencil.StencilOp(GlStencil.Keep, GlStencil.Keep, GlStencil.Keep);
-        if (stencilLevel == 0)
+        foreach (var p in points)
         {
-            GlStencil.Disable(GlStencil.StencilTest);
-            return;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            {
+                return false;
+            }
         }
-        GlStencil.Enable(GlStencil.StencilTest);
-        GlStencil.StencilFunc(GlStencil.Equal, stencilLevel, 0xFF);
+        return true;
     }
 
     private struct Entry
     {
         public Rect? PreviousScissor;
-        public bool Stencilled;
-        public Matrix3x2 Matrix;
-        public Rect Rect;
+        public bool Round;
         public int Overflowed;
     }
 }

@@ -24,6 +24,7 @@ internal sealed class DrawList
     private readonly Rect[] visible = new Rect[65];
     private int count;
     private int visibleDepth;
+    private int visibleOverflow;
 
     public int Count => count;
 
@@ -41,6 +42,9 @@ internal sealed class DrawList
 
     private int culled;
 
+    /// <summary>Whether the last frame began with an opaque full-screen picture drawn without blending.</summary>
+    public bool OpaqueBackdropLastFrame { get; private set; }
+
     /// <summary>The clip in force, in target pixels.</summary>
     public Rect Visible => visible[visibleDepth];
 
@@ -50,6 +54,7 @@ internal sealed class DrawList
         count = 0;
         culled = 0;
         visibleDepth = 0;
+        visibleOverflow = 0;
         visible[0] = new Rect(0f, 0f, size.X, size.Y);
     }
 
@@ -123,11 +128,19 @@ internal sealed class DrawList
     public bool PushClip(ClipMask mask, in Matrix3x2 m)
     {
         var box = Rect.Intersect(Visible, Quads.PixelBounds(m, mask.Transform.Rect));
-        if (PixelRects.IsEmpty(box) || visibleDepth + 1 >= visible.Length)
+        if (PixelRects.IsEmpty(box))
         {
             return false;
         }
-        visible[++visibleDepth] = box;
+        if (visibleDepth + 1 < visible.Length)
+        {
+            visible[++visibleDepth] = box;
+        }
+        else
+        {
+            // Deeper than any real screen nests: the clip still applies, culling just stops narrowing.
+            visibleOverflow++;
+        }
         ref var c = ref Next();
         c.Kind = DrawKind.PushClip;
         c.Matrix = m;
@@ -138,7 +151,14 @@ internal sealed class DrawList
 
     public void PopClip()
     {
-        visibleDepth = Math.Max(0, visibleDepth - 1);
+        if (visibleOverflow > 0)
+        {
+            visibleOverflow--;
+        }
+        else
+        {
+            visibleDepth = Math.Max(0, visibleDepth - 1);
+        }
         // A clip with nothing inside costs flushes (and stencil writes) for nothing: drop the pair.
         if (count > 0 && commands[count - 1].Kind == DrawKind.PushClip)
         {
@@ -167,8 +187,11 @@ internal sealed class DrawList
         var switches = 0;
         uint last = 0;
         var i0 = start;
-        if (start < count && commands[start].Kind == DrawKind.Quad && commands[start].Opaque)
+        OpaqueBackdropLastFrame = false;
+        if (start < count && commands[start].Kind == DrawKind.Quad && commands[start].Opaque
+            && PixelRects.Covers(commands[start].Bounds, visible[0]))
         {
+            OpaqueBackdropLastFrame = true;
             // The backdrop hides everything before it; nothing shows through it, so it needs no blending.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();

@@ -57,7 +57,7 @@ internal sealed class RenderTargets : IDisposable
                     var h = t.Texture.Texture.Height;
                     var view = toLocal * Matrix3x2.CreateTranslation(-rect.X, -(rect.Y + rect.Height))
                         * Matrix3x2.CreateScale(w / rect.Width, -h / rect.Height);
-                    renderer.DrawSubtree(t.Source, view, new Vector2(w, h), stencil: false);
+                    renderer.DrawSubtree(t.Source, view, new Vector2(w, h));
                 }
             }
             else

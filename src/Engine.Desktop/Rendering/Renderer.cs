@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Desktop.Text;
 using Raylib_cs;
@@ -33,6 +34,7 @@ public sealed class Renderer : IDisposable
     private int scannedVersion = -1;
     private Vector2 scannedScreen;
     private double nextRescan;
+    private DrawTimings timings;
 
     /// <summary>How often everything in the world is looked over again, so pictures of inactive panels stay cached.</summary>
     private const double RescanSeconds = 5.0;
@@ -84,6 +86,24 @@ public sealed class Renderer : IDisposable
     /// <summary>Graphics left out of the last frame because an opaque full-screen picture hides them.</summary>
     public int CoveredLastFrame => list.CoveredLastFrame;
 
+    /// <summary>Where the last frame's drawing time went, in milliseconds (for the benchmarks' slow-frame reports).</summary>
+    public DrawTimings LastFrameTimings => timings;
+
+    /// <summary>Pictures the last frame drew without, or from another size, because theirs was still being made.</summary>
+    public int PicturesMissedLastFrame => sprites.MissedThisFrame;
+
+    /// <summary>Whether the last frame began with an opaque full-screen picture, drawn without blending.</summary>
+    public bool OpaqueBackdropLastFrame => list.OpaqueBackdropLastFrame;
+
+    /// <summary>Quads the last frame sent to the GPU (glyphs, sparks and render textures included).</summary>
+    public int QuadsLastFrame { get; private set; }
+
+    /// <summary>Pixels those quads cover, overdraw included: the fill the GPU had to do.</summary>
+    public double FillPixelsLastFrame { get; private set; }
+
+    /// <summary>Moves on each time the font atlas is rebuilt for code points it lacked.</summary>
+    public int AtlasVersion => texts.AtlasVersion;
+
     /// <summary>How many text layouts have been made so far (stays put while nothing changes).</summary>
     public int TextLayoutsMade => texts.LayoutsMade;
 
@@ -92,9 +112,6 @@ public sealed class Renderer : IDisposable
     /// The frame is drawn through a viewport of its own, so everything inside draws in frame pixels.
     /// </summary>
     public Hosting.FrameFit? Frame { get; set; }
-
-    /// <summary>Whether the window's framebuffer has a stencil, i.e. whether round masks clip exactly.</summary>
-    public bool HasStencil { get; private set; }
 
     /// <summary>Makes <paramref name="source"/>, a root object outside any canvas, what <paramref name="texture"/> shows.</summary>
     public void SetRenderTextureSource(Engine.RenderTexture texture, GameObject? source) => targets.SetSource(texture, source);
@@ -112,6 +129,8 @@ public sealed class Renderer : IDisposable
         }
         Prepare(world);
         sprites.FinishPending();
+        // The font atlas too, so the first frame builds nothing.
+        texts.BeginFrame();
     }
 
     /// <summary>Asks for every picture the world holds, active or not, at its resting size; they arrive over the next frames.</summary>
@@ -144,14 +163,19 @@ public sealed class Renderer : IDisposable
             Initialise();
         }
         frame++;
+        Quads.ResetCounters();
+        var t0 = Stopwatch.GetTimestamp();
         var screen = world.ScreenSize;
         sprites.BeginFrame();
+        var t1 = Stopwatch.GetTimestamp();
         texts.BeginFrame();
+        var t2 = Stopwatch.GetTimestamp();
         if (!ReferenceEquals(world, scanned) || world.HierarchyVersion != scannedVersion || screen != scannedScreen
             || world.Clock.UnscaledNow >= nextRescan)
         {
             Prepare(world);
         }
+        var t3 = Stopwatch.GetTimestamp();
         targets.Refresh(this, world.Clock.UnscaledNow);
         var view = WorldToScreen(screen);
         var framed = BeginFrameViewport();
@@ -164,9 +188,11 @@ public sealed class Renderer : IDisposable
             var root = canvases[i].Transform;
             GatherTree(root, view, RestScale(root.LocalToWorld * view));
         }
-        clips.Begin(HasStencil);
+        var t4 = Stopwatch.GetTimestamp();
+        clips.Begin();
         list.Execute(clips, texts, fill);
         clips.End();
+        var t5 = Stopwatch.GetTimestamp();
         // Sparks that do not sit under a canvas (effects parented to the scene's roots).
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -180,13 +206,19 @@ public sealed class Renderer : IDisposable
         DrawParticles(view);
         toast.Draw(world, texts, screen);
         Rlgl.DrawRenderBatchActive();
+        QuadsLastFrame = Quads.Sent;
+        FillPixelsLastFrame = Quads.SentPixels;
         if (framed)
         {
             EndFrameViewport();
         }
         texts.EndFrame(frame);
         sprites.Sweep();
+        var t6 = Stopwatch.GetTimestamp();
+        timings = new DrawTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3), Ms(t5 - t4), Ms(t6 - t5));
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>The matrix from world units (y up, origin at the centre) to screen pixels (y down, origin top-left).</summary>
     public static Matrix3x2 WorldToScreen(Vector2 screen)
@@ -226,11 +258,11 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Draws one subtree with a given world-to-target matrix (for render textures).</summary>
-    internal void DrawSubtree(GameObject root, in Matrix3x2 view, Vector2 targetSize, bool stencil)
+    internal void DrawSubtree(GameObject root, in Matrix3x2 view, Vector2 targetSize)
     {
         list.Begin(targetSize);
         GatherTree(root.Transform, view, RestScale(root.Transform.LocalToWorld * view));
-        clips.Begin(stencil);
+        clips.Begin();
         list.Execute(clips, texts, fill);
         clips.End();
     }
@@ -278,12 +310,6 @@ public sealed class Renderer : IDisposable
         white = Rlgl.GetTextureIdDefault();
         sparkle = SparkleTexture.Load();
         Rlgl.DisableBackfaceCulling();
-        GlStencil.GetIntegerv(GlStencil.StencilBits, out var bits);
-        HasStencil = bits > 0;
-        if (!HasStencil)
-        {
-            Log.Warning("The window has no stencil buffer; round masks clip to their bounding boxes");
-        }
     }
 
     private void GatherTree(RectTransform t, in Matrix3x2 view, Vector2 restScale)

@@ -70,9 +70,13 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Pictures asked for and not uploaded yet.</summary>
     public int Pending => worker.Outstanding;
 
+    /// <summary>Pictures the current frame drew without (or from another size) because theirs was not made yet.</summary>
+    public int MissedThisFrame { get; private set; }
+
     /// <summary>Starts a frame: notes the time and uploads pictures the worker has finished.</summary>
     public void BeginFrame()
     {
+        MissedThisFrame = 0;
         now = clock();
         var until = RealSeconds() + UploadSecondsPerFrame;
         while (worker.TryTake(out var picture))
@@ -153,6 +157,7 @@ internal sealed class SpriteTextures : IDisposable
         }
         if (!list[i].Ready)
         {
+            MissedThisFrame++;
             i = Nearest(list, step);
             if (i < 0)
             {

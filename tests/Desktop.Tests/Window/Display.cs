@@ -11,6 +11,7 @@ public static partial class Display
 {
     private static readonly Lazy<string?> Unavailable = new(FindProblem);
     private static Process? xvfb;
+    private static int xvfbDisplay = -1;
 
     /// <summary>Null when windows can open here; otherwise the reason they cannot.</summary>
     public static string? WhyNot => Unavailable.Value;
@@ -55,6 +56,7 @@ public static partial class Display
                 continue;
             }
             xvfb = process;
+            xvfbDisplay = n;
             Watch(process.Id);
             // The native side (GLFW) reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
             Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
@@ -98,6 +100,28 @@ public static partial class Display
                 p.Kill();
                 p.WaitForExit(2000);
             }
+        }
+        // Killed outright, the server leaves its lock and socket behind, and later runs would think the display
+        // taken: after enough runs every number looks busy and the window tests are skipped.
+        if (p != null && xvfbDisplay >= 0)
+        {
+            TryDelete("/tmp/.X" + xvfbDisplay + "-lock");
+            TryDelete("/tmp/.X11-unix/X" + xvfbDisplay);
+            xvfbDisplay = -1;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 

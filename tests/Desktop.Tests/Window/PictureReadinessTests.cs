@@ -246,4 +246,77 @@ public sealed class PictureReadinessTests
         var under = SolidPixels.ColourOf("under");
         Assert.True(PixelProbe.Near(probe.At(Vector2.Zero), new Color(under.R * 0.5f, under.G * 0.5f, under.B * 0.5f), 0.08f), "saw " + probe.At(Vector2.Zero));
     }
+
+    [WindowFact]
+    public void ARoundMaskCutsAPictureToItsCircle()
+    {
+        var (world, canvas) = Scene();
+        var pixels = new SolidPixels();
+        var round = Add("Round", canvas, Vector2.Zero, new Vector2(400f, 400f));
+        round.AddComponent<Mask>().Shape = MaskShape.Ellipse;
+        // Bigger than the circle, and moved in with its world place kept, as the win panel moves the level in.
+        var picture = Picture(canvas, "stage", Vector2.Zero, new Vector2(600f, 600f));
+        picture.Transform.SetParent(round.Transform, keepWorldPlace: true);
+        var shot = Show(world, pixels, (host, renderer) =>
+        {
+            renderer.Preload(world);
+            return host.CaptureFrame();
+        });
+        var probe = new PixelProbe(shot, canvas.GetComponent<Canvas>()!);
+        var stage = SolidPixels.ColourOf("stage");
+        Assert.True(PixelProbe.Near(probe.At(Vector2.Zero), stage), "centre: " + probe.At(Vector2.Zero));
+        Assert.True(PixelProbe.Near(probe.At(new Vector2(180f, 0f)), stage), "inside the edge: " + probe.At(new Vector2(180f, 0f)));
+        Assert.True(PixelProbe.Near(probe.At(new Vector2(180f, 180f)), Backdrop), "corner of the mask's square: " + probe.At(new Vector2(180f, 180f)));
+        Assert.True(PixelProbe.Near(probe.At(new Vector2(250f, 0f)), Backdrop), "outside: " + probe.At(new Vector2(250f, 0f)));
+    }
+
+    [WindowFact]
+    public void AFilledPictureAfterAPlainOneKeepsItsOwnTexture()
+    {
+        var (world, canvas) = Scene();
+        var pixels = new SolidPixels();
+        Picture(canvas, "plain", new Vector2(-250f, 0f), new Vector2(300f, 300f));
+        var fill = Picture(canvas, "filled", new Vector2(250f, 0f), new Vector2(300f, 300f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.5f;
+        var shot = Show(world, pixels, (host, renderer) =>
+        {
+            renderer.Preload(world);
+            return host.CaptureFrame();
+        });
+        var probe = new PixelProbe(shot, canvas.GetComponent<Canvas>()!);
+        Assert.True(PixelProbe.Near(probe.At(new Vector2(-250f, 0f)), SolidPixels.ColourOf("plain")));
+        Assert.True(PixelProbe.Near(probe.At(new Vector2(180f, 0f)), SolidPixels.ColourOf("filled")), "filled half: " + probe.At(new Vector2(180f, 0f)));
+        Assert.True(PixelProbe.Near(probe.At(new Vector2(320f, 0f)), Backdrop), "empty half: " + probe.At(new Vector2(320f, 0f)));
+    }
+
+    [WindowFact]
+    public void ATextureUnusedForHalfAMinuteIsReleasedWhileOneInUseStays()
+    {
+        var (world, _) = Scene(backdrop: false);
+        var pixels = new SolidPixels();
+        var now = 1000.0;
+        var counts = session.Run(world, host =>
+        {
+            using var textures = new SpriteTextures(pixels, clock: () => now);
+            var kept = SolidPixels.Make("kept");
+            var left = SolidPixels.Make("left");
+            textures.BeginFrame();
+            textures.Prepare(kept, new Vector2(100f, 100f));
+            textures.Prepare(left, new Vector2(100f, 100f));
+            textures.FinishPending();
+            var made = textures.CachedCount;
+            now += 20.0;
+            textures.BeginFrame();
+            textures.Get(kept, new Vector2(100f, 100f), new Vector2(100f, 100f), out _);
+            now += 15.0;
+            textures.BeginFrame();
+            textures.Sweep();
+            var afterSweep = textures.CachedCount;
+            var keptStill = textures.Get(kept, new Vector2(100f, 100f), new Vector2(100f, 100f), out _) != 0;
+            return (made, afterSweep, keptStill);
+        });
+        Assert.Equal((2, 1, true), counts);
+    }
 }

@@ -21,6 +21,14 @@ internal static class Program
         }
         var world = new World();
         world.MakeCurrent();
+        // The window comes first and shows a frame at once; the store, the content and the art load behind it.
+        using var host = options.Headless ? null : OpenWindow(world, options);
+        if (!options.Headless && host == null)
+        {
+            // No window can be had here (the host logged why): a plain failure, never a crash.
+            return 1;
+        }
+        host?.ShowWaitingFrame();
         using var services = PlatformServices.RegisterDesktop(world, dataDirectory);
         // The outside services are local stand-ins: analytics lines go to analytics.jsonl in the data directory.
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
@@ -33,34 +41,30 @@ internal static class Program
         {
             Log.Warning("No resources folder found; starting on the demo scene");
         }
-        return options.Headless ? RunHeadless(world, options, resources) : RunWindow(world, options, resources);
+        return host == null ? RunHeadless(world, options, resources) : RunWindow(host, world, options, resources);
     }
 
-    private static int RunWindow(World world, CommandLine options, string? resources)
+    private static DesktopHost? OpenWindow(World world, CommandLine options)
     {
         var window = new DesktopHostOptions { ShotPath = options.ShotPath, ShotAfterSeconds = options.ShotAfter };
         if (options.Size is { } size)
         {
             (window.Width, window.Height) = size;
         }
-        var host = DesktopHost.Open(world, window);
-        if (host == null)
+        return DesktopHost.Open(world, window);
+    }
+
+    private static int RunWindow(DesktopHost host, World world, CommandLine options, string? resources)
+    {
+        var renderer = host.AttachAudioAndRenderer();
+        LoadFirstScene(world, options, resources);
+        renderer.Preload(world);
+        var code = host.Run();
+        if (host.Audio != null)
         {
-            // No window can be had here (the host logged why): a plain failure, never a crash.
-            return 1;
+            host.Audio.Close();
         }
-        using (host)
-        {
-            var renderer = host.AttachAudioAndRenderer();
-            LoadFirstScene(world, options, resources);
-            renderer.Preload(world);
-            var code = host.Run();
-            if (host.Audio != null)
-            {
-                host.Audio.Close();
-            }
-            return code;
-        }
+        return code;
     }
 
     private static int RunHeadless(World world, CommandLine options, string? resources)

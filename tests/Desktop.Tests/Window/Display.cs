@@ -46,12 +46,22 @@ public static partial class Display
             {
                 continue;
             }
-            for (var wait = 0; wait < 100 && !File.Exists("/tmp/.X11-unix/X" + n) && !process.HasExited; wait++)
+            // The server's chatter is read and dropped: a full pipe would stall the server and every window on it.
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            // Ready once a client can connect (a stale socket file may be there before the server is).
+            for (var wait = 0; wait < 200 && !process.HasExited && !CanConnect(":" + n); wait++)
             {
                 Thread.Sleep(50);
             }
-            if (process.HasExited)
+            if (process.HasExited || !CanConnect(":" + n))
             {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
                 continue;
             }
             xvfb = process;
@@ -104,46 +114,50 @@ public static partial class Display
     private const int Terminate = 15;
 
     /// <summary>
-    /// True when display <paramref name="n"/> is free: no lock, or the lock of a server that is gone (killed
-    /// servers leave theirs behind, and enough of them would otherwise use up every number), whose files are
-    /// then cleared.
+    /// True when display <paramref name="n"/> may be taken: no lock, or the lock of a server that is gone
+    /// (killed servers leave theirs behind, and enough of them would otherwise use up every number). The new
+    /// server replaces a stale lock and socket itself.
     /// </summary>
     private static bool ClaimIfStale(int n)
     {
         var lockFile = "/tmp/.X" + n + "-lock";
-        var socket = "/tmp/.X11-unix/X" + n;
-        if (File.Exists(lockFile))
+        if (!File.Exists(lockFile))
         {
-            try
-            {
-                if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || SendSignal(pid, 0) == 0)
-                {
-                    return false;
-                }
-                File.Delete(lockFile);
-            }
-            catch (IOException)
-            {
-                return false;
-            }
-            catch (UnauthorizedAccessException)
-            {
-                return false;
-            }
+            return !File.Exists("/tmp/.X11-unix/X" + n) || !CanConnect(":" + n);
         }
-        if (File.Exists(socket))
+        try
         {
-            try
-            {
-                File.Delete(socket);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && SendSignal(pid, 0) != 0;
         }
-        return true;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
+
+    private static bool CanConnect(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == 0)
+            {
+                return false;
+            }
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int SendSignal(int pid, int signal);

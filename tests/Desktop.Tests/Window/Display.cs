@@ -37,7 +37,9 @@ public static partial class Display
                 continue;
             }
             var start = new ProcessStartInfo(server) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            // -noreset: without it the server resets whenever its last client leaves (each program the tests
+            // start and stop), and a window opened during the reset finds no display.
+            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             {
                 start.ArgumentList.Add(a);
             }
@@ -51,12 +53,14 @@ public static partial class Display
             process.ErrorDataReceived += static (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            // Ready once a client can connect (a stale socket file may be there before the server is).
-            for (var wait = 0; wait < 200 && !process.HasExited && !CanConnect(":" + n); wait++)
+            // Ready once the display's lock names this server and a client can connect: a server another test
+            // run started on the same number a moment earlier would answer too, and be gone when that run ends.
+            bool Ready() => !process.HasExited && LockOwner(n) == process.Id && CanConnect(":" + n);
+            for (var wait = 0; wait < 200 && !process.HasExited && !Ready(); wait++)
             {
                 Thread.Sleep(50);
             }
-            if (process.HasExited || !CanConnect(":" + n))
+            if (!Ready())
             {
                 if (!process.HasExited)
                 {
@@ -65,26 +69,31 @@ public static partial class Display
                 continue;
             }
             xvfb = process;
-            Watch(process.Id);
+            Watch(process.Id, n);
             // The native side (GLFW) reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
             Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
             _ = SetNative("DISPLAY", ":" + n, 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            // The watcher alone stops the server, once this process is really gone: the exit event also fires
+            // when the test host is only asked to stop, and a server stopped under running tests takes their
+            // window with it.
             return null;
         }
         return "Window tests skipped: Xvfb would not start on any display from :90 to :139";
     }
 
     /// <summary>
-    /// The test host is sometimes ended without its exit handlers running; a small watcher then stops the server
-    /// once this process is gone, so no display is left behind.
+    /// A small watcher stops the server once this process is gone (however it ended), so no display is left
+    /// behind; it stops it politely, so the server removes its lock and socket.
     /// </summary>
-    private static void Watch(int server)
+    private static void Watch(int server, int display)
     {
         var self = Environment.ProcessId;
         var watcher = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
         watcher.ArgumentList.Add("-c");
-        watcher.ArgumentList.Add("while kill -0 " + self + " 2>/dev/null; do sleep 1; done; kill " + server + " 2>/dev/null");
+        // Process ids come round again quickly on a busy machine: only a process that is still this display's
+        // server is stopped, never whatever took the number since.
+        watcher.ArgumentList.Add("while kill -0 " + self + " 2>/dev/null; do sleep 1; done; "
+            + "{ tr '\\0' ' ' < /proc/" + server + "/cmdline; } 2>/dev/null | grep -q '^[^ ]*Xvfb :" + display + " ' && kill " + server + " 2>/dev/null");
         try
         {
             Process.Start(watcher)?.Dispose();
@@ -95,23 +104,6 @@ public static partial class Display
         }
     }
 
-    public static void Stop()
-    {
-        var p = xvfb;
-        xvfb = null;
-        if (p != null && !p.HasExited)
-        {
-            // A polite end lets the server remove its lock file and socket; killed outright it leaves them behind.
-            _ = SendSignal(p.Id, Terminate);
-            if (!p.WaitForExit(2000))
-            {
-                p.Kill();
-                p.WaitForExit(2000);
-            }
-        }
-    }
-
-    private const int Terminate = 15;
 
     /// <summary>
     /// True when display <paramref name="n"/> may be taken: no lock, or the lock of a server that is gone
@@ -132,6 +124,18 @@ public static partial class Display
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+    }
+
+    private static int LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText("/tmp/.X" + n + "-lock").Trim(), out var pid) ? pid : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
         }
     }
 

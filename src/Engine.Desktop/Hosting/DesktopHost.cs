@@ -32,13 +32,17 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? Open(World world, DesktopHostOptions options)
     {
         RaylibLog.Install();
-        if (!DisplayCheck.CanOpenWindow(out var why))
+        if (!DisplayCheck.CanOpenWindow(out var why, out var held))
         {
+            held?.Dispose();
             Log.Error(why);
             return null;
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
+        using (held)
+        {
+            Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened: no display or no OpenGL");

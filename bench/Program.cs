@@ -4,12 +4,20 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "session" plays ten levels in the window and prints its figures; everything else is BenchmarkDotNet.
-        if (args.Length > 0 && args[0] == "session")
+        switch (args.FirstOrDefault())
         {
-            return TenLevelSession.Run(args);
+            case "session":
+                // Plays ten levels in the window and prints its figures.
+                return TenLevelSession.Run(args);
+            case "window-cost":
+                WindowCost.Run(args);
+                return 0;
+            case "bare-window":
+                WindowCost.BareWindow();
+                return 0;
+            default:
+                BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
         }
-        BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
     }
 }

@@ -41,9 +41,6 @@ public sealed class Level1 : Component
     /// <summary>Set by the first head contact (or by a landing that came first): the ending is under way.</summary>
     private bool headHit;
 
-    /// <summary>Set when the target is made: from then on the hand stays away.</summary>
-    private bool revealing;
-
     /// <summary>Seconds the fog takes to clear when the target is made under it.</summary>
     public const float FogClearAtReveal = 0.35f;
 
@@ -74,10 +71,7 @@ public sealed class Level1 : Component
         fog.FadeTo(0f, 0.35f).OnComplete(() =>
         {
             fog.GameObject.SetActive(false);
-            if (!revealing)
-            {
-                hand?.ShowOn(0);
-            }
+            hand?.ShowOn(0);
         });
     }
 
@@ -88,7 +82,6 @@ public sealed class Level1 : Component
     /// </summary>
     private void ClearFogForReveal()
     {
-        revealing = true;
         var fog = imgFog;
         if (fog == null || !fog.IsAlive || !fog.GameObject.ActiveSelf)
         {
@@ -101,6 +94,7 @@ public sealed class Level1 : Component
 
     public void NextAnim()
     {
+        hand?.Done();
         ClearFogForReveal();
         RevealLines.Begin(this, levelContent)
             .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))

@@ -149,6 +149,29 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_player_who_never_taps_the_fog_still_sees_the_apple_fall_and_gets_no_hand_during_the_reveal()
+    {
+        using var game = Open(1);
+        var level = game.Live!;
+        var fog = level.GameObject.Find("Scene/Fog")!;
+        var revealed = false;
+        game.WaitForShelf(level);
+        level.OnNextAnim += () => revealed = true;
+        game.TapItem(level, "land");
+        game.TapItem(level, "apple_seed_lv1");
+        game.RunUntil(() => revealed, 5f, "the reveal");
+        Assert.True(fog.ActiveInHierarchy, "the fog was never tapped");
+        // A late tap on the fading fog must not bring the hand back over the reveal.
+        game.Host.Tap(fog);
+        // The apple is released at 1.5 s: by then the scene is in view.
+        game.Host.Run(1.4f);
+        Assert.False(fog.ActiveInHierarchy, "the fog still hides the scene when the apple falls");
+        Assert.Equal("", HandsOn(level));
+        game.RunUntil(() => UIManager.instance!.pnWin.GameObject.ActiveSelf, 5f, "the win");
+        Assert.False(fog.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void An_apple_that_misses_the_head_still_ends_the_level_once_when_it_lands()
     {
         using var game = Open(1);

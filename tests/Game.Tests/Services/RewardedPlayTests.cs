@@ -107,4 +107,31 @@ public class RewardedPlayTests
         Assert.True(level.isEnded);
         game.RunUntil(() => UIManager.instance!.pnWin.GameObject.ActiveSelf, 8f, "the win panel");
     }
+
+    [Fact]
+    public void The_first_tutorials_hand_and_fog_go_when_its_target_is_unlocked_through_an_advert()
+    {
+        var (game, sdk) = Boot();
+        using var _ = game;
+        using var __ = sdk;
+        var level = game.Live ?? throw new InvalidOperationException("no level");
+        game.WaitForShelf(level);
+        AdvertReady(game, sdk);
+        game.Host.Run(0.6f);
+        var target = level.listItem.First(c => c.IsAlive && c.IsTargetCell());
+
+        // The tap on the target cell calls the hand back to the first cell, as any other cell does.
+        game.TapItem(level, target.curItem);
+        var overlay = sdk.Adverts.Overlay ?? throw new InvalidOperationException("no advert on screen");
+        game.Host.Run(2.2f);
+        Assert.True(game.Host.Tap(overlay.CloseButton));
+        Frames(game, sdk, 6);
+        Assert.True(level.isEnded);
+
+        // The reveal plays in view, with no hand pointing at a cell that no longer matters.
+        game.Host.Run(1.5f);
+        Assert.DoesNotContain(level.listItem, c => c.IsAlive && c.HandShown);
+        Assert.False(level.GameObject.Find("Scene/Fog")!.ActiveInHierarchy);
+        game.RunUntil(() => UIManager.instance!.pnWin.GameObject.ActiveSelf, 8f, "the win panel");
+    }
 }

@@ -19,6 +19,9 @@ public sealed class HandGuide
     private readonly LevelContent level;
     private readonly int second;
 
+    /// <summary>Set once the target is made: the lesson is over and the hand stays away.</summary>
+    private bool done;
+
     /// <param name="level">The tutorial's level.</param>
     /// <param name="second">The shelf index of the second ingredient (the first is always cell 0).</param>
     public HandGuide(LevelContent level, int second)
@@ -31,7 +34,7 @@ public sealed class HandGuide
     public void ShowOn(int index)
     {
         var cell = Cell(index);
-        if (cell == null)
+        if (cell == null || done)
         {
             return;
         }
@@ -45,10 +48,30 @@ public sealed class HandGuide
         cell.ShowHand();
     }
 
+    /// <summary>
+    /// The target is made (by the recipe or by the advert unlock, whose tap on the target cell called the hand
+    /// back to the first cell): every hand goes, and no later tap brings one over the reveal.
+    /// </summary>
+    public void Done()
+    {
+        done = true;
+        if (!level.IsAlive)
+        {
+            return;
+        }
+        foreach (var cell in level.listItem)
+        {
+            if (cell != null && cell.IsAlive)
+            {
+                cell.HideHand(HideFade);
+            }
+        }
+    }
+
     /// <summary>The shelf's click callback: moves the hand by the item id of the tapped cell.</summary>
     public void ClickItem(ItemCell itemCell)
     {
-        if (itemCell == null)
+        if (itemCell == null || done)
         {
             return;
         }

@@ -41,6 +41,9 @@ public sealed class Level1 : Component
     /// <summary>Set by the first head contact (or by a landing that came first): the ending is under way.</summary>
     private bool headHit;
 
+    /// <summary>Seconds the fog takes to clear when the target is made under it.</summary>
+    public const float FogClearAtReveal = 0.35f;
+
     protected override void OnStarted()
     {
         levelContent = RevealScript.HookUp(this, NextAnim, InitAnim);
@@ -72,12 +75,32 @@ public sealed class Level1 : Component
         });
     }
 
+    /// <summary>
+    /// The shelf sits outside the fog, so a player can follow the hand and make the target without ever tapping
+    /// the fog; the apple and the girl would then play under it and the win panel would frame a fog. The fog
+    /// clears as the reveal begins.
+    /// </summary>
+    private void ClearFogForReveal()
+    {
+        var fog = imgFog;
+        if (fog == null || !fog.IsAlive || !fog.GameObject.ActiveSelf)
+        {
+            return;
+        }
+        fog.FadeTo(0f, FogClearAtReveal).OnComplete(() => fog.GameObject.SetActive(false));
+    }
+
     public void ClickItem(ItemCell itemCell) => hand?.ClickItem(itemCell);
 
-    public void NextAnim() => RevealLines.Begin(this, levelContent)
-        .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
-        .At(1.5f, () => { RevealScript.PlayClip(amthanh); bodyApple.BodyType = BodyType.Dynamic; });
-    // The rest follows the apple's contacts.
+    public void NextAnim()
+    {
+        hand?.Done();
+        ClearFogForReveal();
+        RevealLines.Begin(this, levelContent)
+            .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
+            .At(1.5f, () => { RevealScript.PlayClip(amthanh); bodyApple.BodyType = BodyType.Dynamic; });
+        // The rest follows the apple's contacts.
+    }
 
     /// <summary>The apple touched the girl's head: the after-animations, then the win. Only the first contact counts.</summary>
     public void HeadGirlCollision()

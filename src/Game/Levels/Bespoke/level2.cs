@@ -48,10 +48,14 @@ public sealed class level2 : Component
 
     public void ClickItem(ItemCell itemCell) => hand?.ClickItem(itemCell);
 
-    public void NextAnim() => RevealLines.Begin(this, levelContent)
-        .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
-        .At(1.5f, () => { RevealScript.PlayClip(amthanh); animator.SetBool("iswin", true); })
-        .At(1.55f, () => skeNc.Queue("p_2"))
-        .At(2.5f, () => skeGirl.Queue("p_04"))
-        .Win(3.75f);
+    public void NextAnim()
+    {
+        hand?.Done();
+        RevealLines.Begin(this, levelContent)
+            .At(0.45f, () => levelContent!.resultItem.FadeAll(1f, 0.5f))
+            .At(1.5f, () => { RevealScript.PlayClip(amthanh); animator.SetBool("iswin", true); })
+            .At(1.55f, () => skeNc.Queue("p_2"))
+            .At(2.5f, () => skeGirl.Queue("p_04"))
+            .Win(3.75f);
+    }
 }

@@ -136,5 +136,14 @@ public sealed class FigurePoseTests
         Assert.False(track.Loop);
         Assert.True(track.IsComplete);
         Assert.Equal(1f, figure.NormalizedTime);
+
+        // Drawn every frame, so the held pose costs nothing to the collector.
+        var sum = 0f;
+        var allocated = AllocationMeter.SteadyStateBytes(() =>
+        {
+            world.Step(1f / 60f);
+            sum += FigureDrawer.PoseOf(figure, look).Tilt;
+        });
+        Assert.Equal(0, allocated);
     }
 }

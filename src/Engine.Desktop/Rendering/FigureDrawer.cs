@@ -21,7 +21,7 @@ internal sealed class FigureDrawer
             return;
         }
         var look = figure.CurrentLook;
-        var pose = look == null ? FigurePose.Rest : FigurePose.At(look.Motion, figure.NormalizedTime);
+        var pose = look == null ? FigurePose.Rest : PoseOf(figure, look);
         var rect = figure.Transform.Rect;
         var side = MathF.Min(rect.Width, rect.Height);
         if (!(side > 0f))
@@ -46,6 +46,23 @@ internal sealed class FigureDrawer
             var b = side * BadgeShare;
             DrawEmoji(badge, m, new Rect(box.X + side - (b * 0.8f), box.Y + side - (b * 0.8f), b, b), b * restScale, color, textures, list);
         }
+    }
+
+    /// <summary>
+    /// The pose now: the animation's own motion while it runs (or loops), then its held last pose kept alive by
+    /// an idle in its mood. Only reads the track; what the scripts see of the animation never changes.
+    /// </summary>
+    internal static FigurePose PoseOf(SkeletonGraphic figure, AnimationLook look)
+    {
+        var track = figure.AnimationState.GetCurrent(0);
+        if (track == null)
+        {
+            return FigurePose.Rest;
+        }
+        var over = track.Loop ? 0f : track.TrackTime - track.Duration;
+        return over > 0f
+            ? FigurePose.Held(look.Motion, look.Mood, over)
+            : FigurePose.At(look.Motion, track.NormalizedTime);
     }
 
     /// <summary>Gets the pictures of a figure and its mood badges ready before it is shown.</summary>

@@ -80,7 +80,7 @@ public static class BespokeScenes
         {
             Override("Scene", "Image", "sprite", Asset("Scene/stage_" + row.Setting)),
             Override("Scene/Result", "Image", "sprite", Asset("LvItem/" + info.results)),
-            new JsonObject { ["path"] = "Scene/Result", ["rect"] = ResultRect(row.Template) },
+            new JsonObject { ["path"] = "Scene/Result", ["rect"] = ResultRect(row) },
             Override("", "LevelContent", "amthanh", Asset(revealClip)),
             new JsonObject { ["path"] = "Scene", ["children"] = stage },
         };
@@ -161,7 +161,10 @@ public static class BespokeScenes
 
     private sealed record SceneObject(string Name, bool IsField, bool IsList, List<Element> Elements);
 
-    private sealed record Row(string Template, string Script, string Setting, List<SceneObject> Objects)
+    /// <summary>The row entry that places the made item (the level's own picture) instead of drawing an object.</summary>
+    private const string ResultEntry = "resultItem";
+
+    private sealed record Row(string Template, string Script, string Setting, List<SceneObject> Objects, Element? Result)
     {
         public SceneObject? Find(string name) => Objects.Find(o => o.Name == name);
     }
@@ -190,11 +193,18 @@ public static class BespokeScenes
                 throw new FormatException(TablePath + ":" + lineNumber + ": expected 4 cells, got " + cells.Length);
             }
             var objects = new List<SceneObject>();
+            Element? result = null;
             foreach (var part in cells[3].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
-                objects.Add(ParseObject(part, TablePath + ":" + lineNumber));
+                var o = ParseObject(part, TablePath + ":" + lineNumber);
+                if (o.Name == ResultEntry && o.IsField && !o.IsList)
+                {
+                    result = o.Elements[0];
+                    continue;
+                }
+                objects.Add(o);
             }
-            rows.Add(cells[0], new Row(cells[0], cells[1], cells[2], objects));
+            rows.Add(cells[0], new Row(cells[0], cells[1], cells[2], objects, result));
         }
         return rows;
     }
@@ -393,7 +403,7 @@ public static class BespokeScenes
             // "iswin" puts the girl on the skateboard that was made and lets the party start.
             var board = Node("Skateboard", Rect(-230, -265, 200, 90), """[{"type":"Image","sprite":{"asset":"LvItem/skateboard"},"raycastTarget":false,"preserveAspect":true}]""");
             board["active"] = false;
-            var party = Node("Party", Rect(0, 190, 240, 240), """[{"type":"Image","sprite":{"asset":"Scene/lv2_party"},"raycastTarget":false,"preserveAspect":true}]""");
+            var party = Node("Party", Rect(0, 10, 190, 190), """[{"type":"Image","sprite":{"asset":"Scene/lv2_party"},"raycastTarget":false,"preserveAspect":true}]""");
             party["active"] = false;
             yield return board;
             yield return party;
@@ -463,8 +473,13 @@ public static class BespokeScenes
         return component;
     }
 
-    /// <summary>The made item shows small at the top of the stage, above the figures, when a scene fades it in.</summary>
-    private static JsonObject ResultRect(string template) => template == "lv1"
+    /// <summary>
+    /// The made item shows small at the top of the stage, above the figures, when a scene fades it in, unless
+    /// the row puts it in the scene (a campfire where the wood lies).
+    /// </summary>
+    private static JsonObject ResultRect(Row row) => row.Result is { } placed
+        ? Rect(placed.X, placed.Y, placed.W, placed.H)
+        : row.Template == "lv1"
         ? new JsonObject { ["anchoredPosition"] = JsonNode.Parse("[-330,230]"), ["sizeDelta"] = JsonNode.Parse("[200,200]") }
         : new JsonObject { ["anchoredPosition"] = JsonNode.Parse("[0,240]"), ["sizeDelta"] = JsonNode.Parse("[220,220]") };
 

@@ -211,6 +211,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Refits the frame to the window: the world's screen is the frame, the rest of the window is bars.</summary>
     private void UpdateScreenSize()
     {
+        KeepMinimumSize();
         var next = FrameFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (next.Width <= 0)
         {
@@ -222,6 +223,22 @@ public sealed class DesktopHost : IDisposable
         {
             world.ScreenSize = size;
         }
+    }
+
+    /// <summary>
+    /// Grows a window made smaller than the minimum back to it: a window manager holds the minimum the window
+    /// asked for, but without one (or with one that ignores it) nothing else would.
+    /// </summary>
+    private static void KeepMinimumSize()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        // Zero is a minimised window, which keeps its size for when it comes back.
+        if (width <= 0 || height <= 0 || (width >= MinimumWidth && height >= MinimumHeight))
+        {
+            return;
+        }
+        Raylib.SetWindowSize(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight));
     }
 
     public void Dispose()

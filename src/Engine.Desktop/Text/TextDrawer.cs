@@ -105,10 +105,18 @@ internal sealed class TextDrawer : IDisposable
                 Log.Warning("Text: the label " + text.GameObject.Path + " holds " + value.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + " characters; only the first " + bounded.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " are drawn");
             }
-            TextLayouter.Layout(bounded.Normalize(System.Text.NormalizationForm.FormC), text.FontSize, rect, text.Alignment,
-                text.Wrap, text.LineSpacing, atlas, e.Layout);
+            var normalized = bounded.Normalize(System.Text.NormalizationForm.FormC);
+            if (text.BestFit)
+            {
+                TextLayouter.LayoutBestFit(normalized, text.FontSize, text.MinFontSize, rect, text.Alignment,
+                    text.Wrap, text.LineSpacing, atlas, e.Layout);
+            }
+            else
+            {
+                TextLayouter.Layout(normalized, text.FontSize, rect, text.Alignment, text.Wrap, text.LineSpacing, atlas, e.Layout);
+            }
             e.Atlas = atlas;
-            e.Bounds = GlyphBounds(e.Layout, atlas, text.FontSize);
+            e.Bounds = GlyphBounds(e.Layout, atlas, e.Layout.FontSize);
             cache[text] = e;
             LayoutsMade++;
         }
@@ -128,7 +136,8 @@ internal sealed class TextDrawer : IDisposable
     {
         var e = (Entry)entry;
         var cull = !PixelRects.Covers(clip, pixelBounds);
-        DrawLayout(e.Layout, e.Atlas!, toPixels, color, fontSize, cull ? clip : (Rect?)null);
+        // A best-fit label may have been laid out smaller than its own size.
+        DrawLayout(e.Layout, e.Atlas!, toPixels, color, e.Layout.FontSize, cull ? clip : (Rect?)null);
     }
 
     /// <summary>A text outside the tree (the toast), laid out into a caller-owned layout when it changes.</summary>
@@ -230,12 +239,15 @@ internal sealed class TextDrawer : IDisposable
         private bool wrap;
         private float lineSpacing;
         private bool bold;
+        private bool bestFit;
+        private int minFontSize;
         private int version;
 
         public bool Matches(Engine.Text t, string v, Rect r, int atlasVersion) =>
             ReferenceEquals(v, value) || string.Equals(v, value, StringComparison.Ordinal)
                 ? fontSize == t.FontSize && rect == r && alignment == t.Alignment && wrap == t.Wrap
-                    && lineSpacing == t.LineSpacing && bold == t.Bold && version == atlasVersion
+                    && lineSpacing == t.LineSpacing && bold == t.Bold && bestFit == t.BestFit
+                    && minFontSize == t.MinFontSize && version == atlasVersion
                 : false;
 
         public void Capture(Engine.Text t, string v, Rect r, int atlasVersion)
@@ -247,6 +259,8 @@ internal sealed class TextDrawer : IDisposable
             wrap = t.Wrap;
             lineSpacing = t.LineSpacing;
             bold = t.Bold;
+            bestFit = t.BestFit;
+            minFontSize = t.MinFontSize;
             version = atlasVersion;
         }
     }

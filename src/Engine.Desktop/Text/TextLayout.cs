@@ -14,4 +14,7 @@ public sealed class TextLayout
     public float Width { get; set; }
 
     public float LineHeight { get; set; }
+
+    /// <summary>The font size the text was laid out at: the label's own, or smaller when it was shrunk to fit.</summary>
+    public float FontSize { get; set; }
 }

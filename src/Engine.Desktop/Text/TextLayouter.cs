@@ -36,10 +36,39 @@ public static class TextLayouter
     [ThreadStatic]
     private static List<(int Start, int End, float Width)>? lineList;
 
+    /// <summary>
+    /// Lays the text out at the largest whole size from <paramref name="fontSize"/> down to
+    /// <paramref name="minFontSize"/> at which it fits the rectangle in width and height; at the smallest size
+    /// when none does.
+    /// </summary>
+    public static void LayoutBestFit(string text, float fontSize, float minFontSize, Rect rect, TextAlignment alignment, bool wrap,
+        float lineSpacing, IGlyphMetrics font, TextLayout into)
+    {
+        var size = fontSize;
+        var floor = MathF.Min(fontSize, MathF.Max(1f, minFontSize));
+        while (true)
+        {
+            Layout(text, size, rect, alignment, wrap, lineSpacing, font, into);
+            if (size <= floor || Fits(into, rect))
+            {
+                return;
+            }
+            size = MathF.Max(floor, size - 1f);
+        }
+    }
+
+    /// <summary>Whether a layout stays inside its rectangle; a hair of rounding is allowed.</summary>
+    private static bool Fits(TextLayout layout, Rect rect)
+    {
+        const float slack = 0.01f;
+        return layout.Width <= rect.Width + slack && layout.LineCount * layout.LineHeight <= rect.Height + slack;
+    }
+
     public static void Layout(string text, float fontSize, Rect rect, TextAlignment alignment, bool wrap, float lineSpacing,
         IGlyphMetrics font, TextLayout into)
     {
         into.Glyphs.Clear();
+        into.FontSize = fontSize;
         var scale = font.BaseSize > 0 ? fontSize / font.BaseSize : 0f;
         into.Scale = scale;
         var lineHeight = fontSize * LineHeightFactor * (float.IsFinite(lineSpacing) && lineSpacing > 0f ? lineSpacing : 1f);

@@ -26,4 +26,13 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1f;
 
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// Shrinks the font size, a unit at a time down to <see cref="MinFontSize"/>, until the text fits its
+    /// rectangle: a single long word never runs into a neighbour's label.
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>The smallest size <see cref="BestFit"/> goes down to; below it the text may overflow again.</summary>
+    public int MinFontSize { get; set; } = 10;
 }

@@ -183,6 +183,38 @@ public sealed class LevelContent : Component
 
         // A short shelf stays centred; a longer one starts at its left end. Every child counts, the template too.
         rtContent.Pivot = rtContent.ChildCount <= 6 ? new Vector2(0.5f, 1f) : new Vector2(0f, 1f);
+        ShowTargetCell();
+    }
+
+    /// <summary>
+    /// A shelf wider than its view starts scrolled to its right end when the pivot alone would leave the
+    /// target cell (the last one at the start) partly or wholly out of view: the player must see what to make.
+    /// </summary>
+    private void ShowTargetCell()
+    {
+        var viewport = rtContent.Parent;
+        if (scrollRect == null || viewport == null || listItem.Count == 0 || GetScrollableWidth() <= 0f
+            || rtContent.Rect.Width <= viewport.Rect.Width)
+        {
+            return;
+        }
+        if (!InView(listItem[^1].Transform, viewport))
+        {
+            scrollRect.StopMovement();
+            scrollRect.HorizontalNormalizedPosition = 1f;
+        }
+    }
+
+    /// <summary>Whether a cell lies whole inside the view, horizontally.</summary>
+    private static bool InView(RectTransform cell, RectTransform viewport)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        Span<Vector2> v = stackalloc Vector2[4];
+        cell.GetWorldCorners(c);
+        viewport.GetWorldCorners(v);
+        const float slack = 0.001f;
+        return MathF.Min(c[0].X, c[2].X) >= MathF.Min(v[0].X, v[2].X) - slack
+            && MathF.Max(c[0].X, c[2].X) <= MathF.Max(v[0].X, v[2].X) + slack;
     }
 
     /// <summary>Appends a cell showing <paramref name="item"/> (isNativeSize is false at every call).</summary>

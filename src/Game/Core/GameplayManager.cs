@@ -397,6 +397,9 @@ public sealed partial class GameplayManager : Component
 
     private bool preloadBuild;
 
+    /// <summary>The worker's read of the level being read ahead, until it is built; true when it read well.</summary>
+    public Task<bool>? ReadingAhead => preloadRead;
+
     /// <summary>
     /// Reads level <paramref name="lv"/>'s template document (and the documents it names) on a worker thread,
     /// and, once read and when <paramref name="buildWhenRead"/>, builds it on a later frame, so that the
@@ -420,6 +423,13 @@ public sealed partial class GameplayManager : Component
         preloadRead = World.Resources.Prefetch(path);
     }
 
+    protected override void OnStarted()
+    {
+        // Play, Continue and the grid's highlighted button all open the current level: have it ready while the
+        // home screen shows, which also readies what every level shares (its stage, its first build).
+        Guarded("PreloadLv: the current level", () => PreloadLv(G_Var.curLv));
+    }
+
     protected override void OnFrame()
     {
         if (preloadRead == null || !preloadBuild || !preloadRead.IsCompleted)
@@ -432,10 +442,14 @@ public sealed partial class GameplayManager : Component
         preloadPath = null;
         if (ready)
         {
-            // Built (and checked) once, like any load; the spawn then finds it in the library.
-            Guarded("PreloadLv: building " + path, () => World.Resources.LoadValidated<LevelContent>(path));
+            BuildAhead(path);
         }
     }
+
+    // A method of its own: the closure it needs is made only when a level is built, not on every frame.
+    private void BuildAhead(string path) =>
+        // Built (and checked) once, like any load; the spawn then finds it in the library.
+        Guarded("PreloadLv: building " + path, () => World.Resources.LoadValidated<LevelContent>(path));
 
     /// <summary>
     /// Records the win of the live level, then plays the completion sound and opens the win panel. Only the

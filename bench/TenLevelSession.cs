@@ -111,6 +111,32 @@ internal static class TenLevelSession
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"// start of level {level}: {end - begin} frames, main-thread step {step:0.0} ms (content loading {load:0.0} ms), worst frame {worstHere:0.0} ms; heaviest step {spawn:0.0} ms at frame {spawnAt}: {notes[spawnAt]}"));
         }
+        // Content loading outside the level starts: the levels built ahead while home or a win panel showed.
+        var inStart = new bool[frames.Count];
+        foreach (var (_, begin, end) in starts)
+        {
+            for (var i = begin; i < end; i++)
+            {
+                inStart[i] = true;
+            }
+        }
+        var aheadLoad = 0.0;
+        var aheadWorst = 0.0;
+        var aheadFrame = 0.0;
+        for (var i = 1; i < frames.Count; i++)
+        {
+            if (!inStart[i] && loads[i] > 0)
+            {
+                aheadLoad += loads[i];
+                if (loads[i] > aheadWorst)
+                {
+                    aheadWorst = loads[i];
+                    aheadFrame = frames[i];
+                }
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"// content loading outside the level starts: {aheadLoad:0.0} ms in all; the heaviest {aheadWorst:0.0} ms, in a frame of {aheadFrame:0.0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// level starts ({(GameplayManager.ReadAhead ? "read ahead" : "not read ahead")}): {starts.Count}, main-thread step {startStep:0.0} ms in all (content loading {startLoad:0.0} ms), heaviest step median {Median(spawnSteps):0.0} ms, worst {spawnSteps.DefaultIfEmpty().Max():0.0} ms, worst frame {startWorst:0.0} ms; worker parses {game.World.Resources.Profile.WorkerParses} ({game.World.Resources.Profile.WorkerParseSeconds * 1000:0.0} ms)"));
         foreach (var i in Enumerable.Range(1, frames.Count - 1).OrderByDescending(i => frames[i]).Take(8))

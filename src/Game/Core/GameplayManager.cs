@@ -423,13 +423,6 @@ public sealed partial class GameplayManager : Component
         preloadRead = World.Resources.Prefetch(path);
     }
 
-    protected override void OnStarted()
-    {
-        // Play, Continue and the grid's highlighted button all open the current level: have it ready while the
-        // home screen shows, which also readies what every level shares (its stage, its first build).
-        Guarded("PreloadLv: the current level", () => PreloadLv(G_Var.curLv));
-    }
-
     protected override void OnFrame()
     {
         if (preloadRead == null || !preloadBuild || !preloadRead.IsCompleted)

@@ -79,6 +79,9 @@ public sealed class HomeScreen : Component
         // install) without the cover. The flag is spent whether or not the jump happens.
         if (!G_Var.IsFirstOpen)
         {
+            // Play, Continue and the grid's highlighted button all open the current level: it is read and
+            // built while the menu shows, and with it what every level shares.
+            GameplayManager.instance?.PreloadLv(G_Var.curLv);
             return;
         }
         G_Var.IsFirstOpen = false;

@@ -24,6 +24,7 @@ internal sealed class GameWindow : IDisposable
     private readonly List<double> frameMilliseconds = new();
     private readonly List<double> stepMilliseconds = new();
     private readonly List<string> frameNotes = new();
+    private readonly List<double> loadMilliseconds = new();
     private long stepped;
 
     private GameWindow(DesktopHost host, Renderer renderer, IDisposable logs, IDisposable services)
@@ -88,10 +89,14 @@ internal sealed class GameWindow : IDisposable
         frameMilliseconds.Clear();
         stepMilliseconds.Clear();
         frameNotes.Clear();
+        loadMilliseconds.Clear();
     }
 
     /// <summary>Of each frame's time, how much the world's step took (the rest is drawing and presenting).</summary>
     public IReadOnlyList<double> StepMilliseconds => stepMilliseconds;
+
+    /// <summary>Of each frame's step, how much content loading took on the main thread (parsing, building templates, checking them).</summary>
+    public IReadOnlyList<double> LoadMilliseconds => loadMilliseconds;
 
     /// <summary>What else happened in each frame (the atlas rebuilt, new objects), for reading the slow ones.</summary>
     public IReadOnlyList<string> FrameNotes => frameNotes;
@@ -103,6 +108,10 @@ internal sealed class GameWindow : IDisposable
         var start = Stopwatch.GetTimestamp();
         var hierarchy = World.HierarchyVersion;
         var atlas = Renderer.AtlasVersion;
+        var profile = World.Resources.Profile;
+        var parse0 = profile.ParseSeconds;
+        var build0 = profile.TemplateBuildSeconds;
+        var check0 = profile.ValidateSeconds;
         Host.Frame();
         var took = Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (!Recording)
@@ -116,7 +125,12 @@ internal sealed class GameWindow : IDisposable
         }
         frameMilliseconds.Add(took * 1000.0);
         stepMilliseconds.Add((stepped - start) * 1000.0 / Stopwatch.Frequency);
-        frameNotes.Add((World.HierarchyVersion != hierarchy ? "new objects, " : "") + (Renderer.AtlasVersion != atlas ? "atlas rebuilt, " : "")
+        var parse = (profile.ParseSeconds - parse0) * 1000.0;
+        var build = (profile.TemplateBuildSeconds - build0) * 1000.0;
+        var check = (profile.ValidateSeconds - check0) * 1000.0;
+        // A template's build includes the documents it parsed; a parse outside a build is a load of its own.
+        loadMilliseconds.Add(Math.Max(parse, build) + check);
+        frameNotes.Add((parse + build + check > 0.05 ? string.Create(CultureInfo.InvariantCulture, $"load: parse {parse:0.0}, build {build:0.0}, check {check:0.0}; ") : "") + (World.HierarchyVersion != hierarchy ? "new objects, " : "") + (Renderer.AtlasVersion != atlas ? "atlas rebuilt, " : "")
             + "level " + (Live?.lv.ToString(CultureInfo.InvariantCulture) ?? "-") + "; draw: " + Renderer.LastFrameTimings);
         if (Paced && took < FramePeriod)
         {

@@ -1,19 +1,27 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>One file under the resource root, read and parsed at most once.</summary>
+/// <summary>
+/// One file under the resource root, read and parsed at most once. The parse may happen ahead of need on the
+/// preload worker; it is guarded, so the main thread either finds it done, waits for the one under way, or
+/// does it itself, and never sees a half-parsed document.
+/// </summary>
 internal sealed class ResourceFile
 {
-    private bool parsed;
+    private readonly object gate = new();
+    private readonly ContentLoadProfile? profile;
+    private volatile bool parsed;
     private JsonDocument? document;
     private ContentProblem? problem;
 
-    public ResourceFile(string fullPath, string file)
+    public ResourceFile(string fullPath, string file, ContentLoadProfile? profile = null)
     {
         FullPath = fullPath;
         File = file;
         IsJson = fullPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+        this.profile = profile;
     }
 
     public string FullPath { get; }
@@ -22,6 +30,9 @@ internal sealed class ResourceFile
     public string File { get; }
 
     public bool IsJson { get; }
+
+    /// <summary>Whether the document has been parsed (or found broken) for good.</summary>
+    public bool IsParsed => parsed;
 
     public byte[]? ReadBytes(out string? error)
     {
@@ -42,18 +53,56 @@ internal sealed class ResourceFile
     {
         if (!parsed)
         {
-            parsed = true;
-            var bytes = ReadBytes(out var error);
-            if (bytes == null)
+            lock (gate)
             {
-                problem = new ContentProblem(File, "$", error ?? "cannot be read");
-            }
-            else
-            {
-                document = ContentJson.Parse(bytes, File, out problem);
+                if (!parsed)
+                {
+                    var since = Stopwatch.GetTimestamp();
+                    var bytes = ReadBytes(out var error);
+                    if (bytes == null)
+                    {
+                        problem = new ContentProblem(File, "$", error ?? "cannot be read");
+                    }
+                    else
+                    {
+                        document = ContentJson.Parse(bytes, File, out problem);
+                    }
+                    profile?.AddParse(since, onWorker: false);
+                    parsed = true;
+                }
             }
         }
         failure = problem;
         return document;
+    }
+
+    /// <summary>
+    /// Parses ahead of need (the preload worker). Only a good parse is kept: a file that cannot be read or
+    /// parsed now is left for the real load, which reads it again and reports what is wrong as it always does.
+    /// </summary>
+    public JsonDocument? Prepare()
+    {
+        if (parsed)
+        {
+            return document;
+        }
+        lock (gate)
+        {
+            if (parsed)
+            {
+                return document;
+            }
+            var since = Stopwatch.GetTimestamp();
+            var bytes = ReadBytes(out _);
+            var parsedNow = bytes == null ? null : ContentJson.Parse(bytes, File, out _);
+            profile?.AddParse(since, onWorker: true);
+            if (parsedNow != null)
+            {
+                document = parsedNow;
+                problem = null;
+                parsed = true;
+            }
+            return parsedNow;
+        }
     }
 }

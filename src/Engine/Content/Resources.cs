@@ -17,7 +17,9 @@ namespace Engine;
 /// </para>
 /// A missing resource gives null and one line "Resource not found: path"; a broken one gives null and an
 /// error naming the file, the JSON path and what is wrong. The caller decides the fallback.
-/// Like the scene it builds for, a library is used from the main thread only.
+/// Like the scene it builds for, a library is used from the main thread only, with one exception:
+/// <see cref="Prefetch"/> reads and parses documents ahead of need on a worker thread, so that the load
+/// that later builds them on the main thread finds them parsed.
 /// </summary>
 public sealed class Resources
 {
@@ -30,6 +32,11 @@ public sealed class Resources
     private readonly HashSet<object> loaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> verdicts = new(StringComparer.Ordinal);
+
+    // Guards the file lookup (files, folders, the root and its generation), the only state the preload
+    // worker shares with the main thread.
+    private readonly object fileGate = new();
+    private int generation;
     private string rootDirectory;
 
     public Resources(World world, string? rootDirectory = null)
@@ -44,6 +51,9 @@ public sealed class Resources
     /// <summary>The world that templates and scenes are built for.</summary>
     public World World { get; }
 
+    /// <summary>What loading has cost so far (parses on either thread, template builds, validation).</summary>
+    public ContentLoadProfile Profile { get; } = new();
+
     /// <summary>The component names documents can use; register stand-ins here.</summary>
     public ComponentTypes Types { get; } = new();
 
@@ -53,7 +63,11 @@ public sealed class Resources
         get => rootDirectory;
         set
         {
-            rootDirectory = Path.GetFullPath(value);
+            var full = Path.GetFullPath(value);
+            lock (fileGate)
+            {
+                rootDirectory = full;
+            }
             Clear();
         }
     }
@@ -61,8 +75,13 @@ public sealed class Resources
     /// <summary>Forgets every loaded resource; the next load reads the files again.</summary>
     public void Clear()
     {
-        files.Clear();
-        folders.Clear();
+        lock (fileGate)
+        {
+            // A preload still running belongs to what is forgotten: it stops and keeps nothing.
+            generation++;
+            files.Clear();
+            folders.Clear();
+        }
         cache.Clear();
         loaded.Clear();
         verdicts.Clear();
@@ -106,7 +125,9 @@ public sealed class Resources
             verdict = null;
             if (LoadQuietly(path, typeof(ContentDocument), out _, out _) is ContentDocument document)
             {
+                var since = System.Diagnostics.Stopwatch.GetTimestamp();
                 var problems = ContentValidator.ValidateReferences(document);
+                Profile.AddValidate(since);
                 if (problems.Count > 0)
                 {
                     verdict = problems[0] + (problems.Count > 1
@@ -118,6 +139,118 @@ public sealed class Resources
             verdicts[path] = verdict;
         }
         return verdict == null ? value : null;
+    }
+
+    /// <summary>
+    /// Reads and parses the document at <paramref name="path"/>, and every template and asset document it
+    /// names (with theirs, and the sheets of assets that are not files), on a worker thread, so that the load
+    /// that later builds it on the main thread finds the text parsed. Nothing is built or cached as a resource
+    /// here, so a load never sees half of anything; a file already parsed is not read again. The result says
+    /// whether the document itself is parsed and ready. A file that cannot be read or parsed now is left for the
+    /// real load, which reads it again and reports it as it always does. Forgetting everything (a new root,
+    /// <see cref="Clear"/>) stops a preload under way, and it keeps nothing.
+    /// </summary>
+    public Task<bool> Prefetch(string path)
+    {
+        var key = Normalise(path);
+        if (key == null)
+        {
+            return Task.FromResult(false);
+        }
+        int started;
+        lock (fileGate)
+        {
+            started = generation;
+        }
+        return Task.Run(() =>
+        {
+            try
+            {
+                return PrefetchTree(key, started);
+            }
+            catch (Exception)
+            {
+                // Whatever went wrong here, the real load meets it again on the main thread and reports it.
+                return false;
+            }
+        });
+    }
+
+    private bool PrefetchTree(string key, int started)
+    {
+        var pending = new Stack<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal) { key };
+        pending.Push(key);
+        var ready = false;
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            ResourceFile? file;
+            lock (fileGate)
+            {
+                if (generation != started)
+                {
+                    return false;
+                }
+                file = FindFileLocked(next);
+                if (file == null)
+                {
+                    // An asset that is not a file of its own is an entry of its folder's sheet.
+                    foreach (var sheet in new[] { FolderOf(next) + SpriteSheet, FolderOf(next) + ClipSheet })
+                    {
+                        if (seen.Add(sheet))
+                        {
+                            pending.Push(sheet);
+                        }
+                    }
+                }
+            }
+            if (file == null || !file.IsJson)
+            {
+                continue;
+            }
+            var document = file.Prepare();
+            if (next == key)
+            {
+                ready = document != null;
+            }
+            if (document != null && Stem(next) is not (SpriteSheet or ClipSheet))
+            {
+                CollectNested(document.RootElement, seen, pending);
+            }
+        }
+        return ready;
+    }
+
+    /// <summary>The paths a document names as a nested template or an asset.</summary>
+    private static void CollectNested(JsonElement element, HashSet<string> seen, Stack<string> pending)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in element.EnumerateObject())
+                {
+                    if ((p.Name == "template" || p.Name == "asset") && p.Value.ValueKind == JsonValueKind.String)
+                    {
+                        var nested = Normalise(p.Value.GetString());
+                        if (nested != null && seen.Add(nested))
+                        {
+                            pending.Push(nested);
+                        }
+                    }
+                    else
+                    {
+                        CollectNested(p.Value, seen, pending);
+                    }
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    CollectNested(item, seen, pending);
+                }
+                break;
+        }
     }
 
     /// <summary>True for anything this library loaded: copies of objects share it rather than duplicate it.</summary>
@@ -230,11 +363,13 @@ public sealed class Resources
         {
             return (Template)hit;
         }
+        var outermost = building.Count == 0;
         if (!building.Add(key))
         {
             failure = "template " + key + " nests itself";
             return null;
         }
+        var since = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             var template = DocumentBuilder.BuildTemplate(this, key, file.File, document.RootElement, out var fatal);
@@ -249,6 +384,10 @@ public sealed class Resources
         finally
         {
             building.Remove(key);
+            if (outermost)
+            {
+                Profile.AddTemplateBuild(since);
+            }
         }
     }
 
@@ -511,6 +650,14 @@ public sealed class Resources
     /// <summary>The file for a path: exactly that name, else .json, else .txt, else any extension (in name order).</summary>
     private ResourceFile? FindFile(string key)
     {
+        lock (fileGate)
+        {
+            return FindFileLocked(key);
+        }
+    }
+
+    private ResourceFile? FindFileLocked(string key)
+    {
         if (files.TryGetValue(key, out var known))
         {
             return known;
@@ -541,7 +688,7 @@ public sealed class Resources
                 }
             }
         }
-        var file = found == null ? null : new ResourceFile(found, FolderOf(key) + Path.GetFileName(found));
+        var file = found == null ? null : new ResourceFile(found, FolderOf(key) + Path.GetFileName(found), Profile);
         files[key] = file;
         return file;
     }

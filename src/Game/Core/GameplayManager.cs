@@ -187,6 +187,11 @@ public sealed partial class GameplayManager : Component
         {
             Log.Warning("SpawnLv: no hint panel registered; the level has no hints");
         }
+        // Next will want the level after this one: its template is read while this one is played.
+        if (loaded < count)
+        {
+            PreloadLv(loaded + 1, buildWhenRead: false);
+        }
         var bridge = Bridge.instance;
         if (bridge != null && bridge.IsAlive)
         {
@@ -380,6 +385,65 @@ public sealed partial class GameplayManager : Component
         return curLv;
     }
 
+    // ---- reading a level ahead --------------------------------------------------------------------------
+
+    /// <summary>Whether levels are read ahead; off only to measure what reading ahead saves.</summary>
+    public static bool ReadAhead { get; set; } = true;
+
+    /// <summary>The template being read ahead, the worker's read of it, and whether it may be built once read.</summary>
+    private string? preloadPath;
+
+    private Task<bool>? preloadRead;
+
+    private bool preloadBuild;
+
+    /// <summary>The worker's read of the level being read ahead, until it is built; true when it read well.</summary>
+    public Task<bool>? ReadingAhead => preloadRead;
+
+    /// <summary>
+    /// Reads level <paramref name="lv"/>'s template document (and the documents it names) on a worker thread,
+    /// and, once read and when <paramref name="buildWhenRead"/>, builds it on a later frame, so that the
+    /// spawn only makes the copy. A preload that fails or is not finished in time changes nothing: the spawn
+    /// loads the level as it always does, and what was read ahead is never read again.
+    /// </summary>
+    public void PreloadLv(int lv, bool buildWhenRead = true)
+    {
+        if (!ReadAhead || lv < 1 || lv > LevelList.list.Length)
+        {
+            return;
+        }
+        var path = "Level/" + LevelList.list[lv - 1].id;
+        if (path == preloadPath)
+        {
+            preloadBuild |= buildWhenRead;
+            return;
+        }
+        preloadPath = path;
+        preloadBuild = buildWhenRead;
+        preloadRead = World.Resources.Prefetch(path);
+    }
+
+    protected override void OnFrame()
+    {
+        if (preloadRead == null || !preloadBuild || !preloadRead.IsCompleted)
+        {
+            return;
+        }
+        var path = preloadPath!;
+        var ready = preloadRead.IsCompletedSuccessfully && preloadRead.Result;
+        preloadRead = null;
+        preloadPath = null;
+        if (ready)
+        {
+            BuildAhead(path);
+        }
+    }
+
+    // A method of its own: the closure it needs is made only when a level is built, not on every frame.
+    private void BuildAhead(string path) =>
+        // Built (and checked) once, like any load; the spawn then finds it in the library.
+        Guarded("PreloadLv: building " + path, () => World.Resources.LoadValidated<LevelContent>(path));
+
     /// <summary>
     /// Records the win of the live level, then plays the completion sound and opens the win panel. Only the
     /// first call for a spawned level counts: a late reveal, a second script or a double reward must never mark
@@ -433,6 +497,8 @@ public sealed partial class GameplayManager : Component
             Log.Warning("DOWin: no services facade; the level completion is not reported");
         }
 
+        // The win panel shows for a while before Next: a quiet time to build the next level's template.
+        preloadBuild = true;
         Guarded("DOWin: the completion sound", DialogComplete);
         var panel = UIManager.instance?.pnWin;
         if (panel != null && panel.IsAlive)

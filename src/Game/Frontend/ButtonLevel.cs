@@ -130,6 +130,8 @@ public sealed class ButtonLevel : Component
         }, 0.2f);
 
         GameplayManager.instance?.LevelSelect();
+        // Read and built while the button spins away, so the spawn only makes the copy.
+        GameplayManager.instance?.PreloadLv(level);
 
         // A little pop, then the button shrinks away spinning three turns backwards.
         Transform.ScaleTo(1.15f, 0.1f).OnComplete(() =>

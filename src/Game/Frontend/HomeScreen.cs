@@ -79,6 +79,10 @@ public sealed class HomeScreen : Component
         // install) without the cover. The flag is spent whether or not the jump happens.
         if (!G_Var.IsFirstOpen)
         {
+            // Play, Continue and the grid's highlighted button all open the current level: it is read and
+            // built while the menu shows, and with it what every level shares, once the menu's own start
+            // (its first pictures and its buttons) is over, so that no frame of it grows.
+            Utility.Delay(() => GameplayManager.instance?.PreloadLv(G_Var.curLv), 1f);
             return;
         }
         G_Var.IsFirstOpen = false;

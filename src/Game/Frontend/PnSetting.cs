@@ -11,6 +11,10 @@ namespace Game.Frontend;
 /// </summary>
 public sealed class PnSetting : Component
 {
+    // ---- timelines, in seconds: the opening holds the lock until 0.41 s; the close is the shared one --------
+    private const float OpeningLock = 0.41f;
+    private const float ButtonPunchTime = 0.3f;
+
     private static readonly Vector3 ButtonPunch = new(0.18f, 0.18f, 0f);
 
     public Image imgFog = null!;
@@ -48,7 +52,7 @@ public sealed class PnSetting : Component
     public void On()
     {
         // The release is scheduled before anything that could fail, so the home screen never stays locked.
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.41f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, OpeningLock);
         UpdateState();
         PanelAnimation.Prepare(imgFog, canvasGroup);
         GameObject.SetActive(true);
@@ -149,6 +153,6 @@ public sealed class PnSetting : Component
         manager.LoadLocalizedFile(languages[next]);
     }
 
-    private static void Punch(RectTransform transform) => transform.PunchScale(ButtonPunch, 0.3f, 10, 1f);
+    private static void Punch(RectTransform transform) => transform.PunchScale(ButtonPunch, ButtonPunchTime, 10, 1f);
 
 }

@@ -456,43 +456,9 @@ public sealed class LevelContent : Component
     // ---- outcomes -------------------------------------------------------------------------------------------
 
     /// <summary>Whether a result stays on the shelf (it leads towards the target) rather than going to the book.</summary>
-    public bool CheckDiscovery(string resultdata, int idlvdata)
-    {
-        // Two levels need a result two steps from the target; without these rules they cannot be won by combining.
-        if (lv == 233 && (resultdata == "space" || resultdata == "helicopter"))
-        {
-            return true;
-        }
-        if (lv == 20 && resultdata == "sand")
-        {
-            return true;
-        }
-
-        var target = InfoOf(idlvdata).results;
-        foreach (var row in LevelList.elixorList)
-        {
-            if (row.result != target)
-            {
-                continue;
-            }
-            if (resultdata == row.item1 && resultdata == row.item2)
-            {
-                return true;
-            }
-            if (resultdata == row.item1)
-            {
-                if (ShelfShows(row.item2))
-                {
-                    return true;
-                }
-            }
-            else if (resultdata == row.item2 && ShelfShows(row.item1))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool CheckDiscovery(string resultdata, int idlvdata) =>
+        // The level's own exceptions belong to this level; the target to the level asked about (always this one).
+        ShelfRule.StaysOnShelf(resultdata, Info, InfoOf(idlvdata).results, ShelfShows);
 
     /// <summary>True when no shelf cell shows a picture whose sprite is named <paramref name="imgFusiondata"/>.</summary>
     public bool chekStep(string imgFusiondata) => !ShelfShows(imgFusiondata);

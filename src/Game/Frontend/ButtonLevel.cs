@@ -120,11 +120,10 @@ public sealed class ButtonLevel : Component
             Log.Error("ButtonLevel: no UIManager; the level is not started");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         // Scheduled before the rest: the switch into play (and with it the lock's release) must happen even if
         // a sound or an animation below fails.

@@ -210,11 +210,10 @@ public sealed class GameplayScreen : Component
             Log.Warning("GameplayScreen: no UIManager; the back button does nothing");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         // The level grid (and with it the lock's release) is scheduled before any animation can fail.
         Utility.Delay(OpenLevelGrid, GridOpensAfter);

@@ -117,11 +117,10 @@ public sealed class HomeScreen : Component
             Log.Error("HomeScreen: no UIManager; the first level is not opened");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         UIManager.RunLocked("HomeScreen: opening the first level", () =>
         {
@@ -314,12 +313,7 @@ public sealed class HomeScreen : Component
             Log.Error("HomeScreen: no UIManager; the tap does nothing");
             return false;
         }
-        if (ui.BlockSpam)
-        {
-            return false;
-        }
-        ui.BlockSpam = true;
-        return true;
+        return ui.TryLock();
     }
 
 }

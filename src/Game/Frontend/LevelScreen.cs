@@ -120,11 +120,10 @@ public sealed class LevelScreen : Component
             Log.Error("LevelScreen: no UIManager; back does nothing");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         // Scheduled first: the home screen (which releases the lock) must come even if an animation fails.
         Utility.Delay(() => ui.homeScreen.On(), HomeOpensAfter);

@@ -62,15 +62,10 @@ public sealed class PnSetting : Component
     /// <summary>Closes the panel under the lock, released at 0.45 s with the deactivation.</summary>
     public void Off()
     {
-        var ui = UIManager.instance;
-        if (ui != null)
+        // Also keeps the close from cutting the opening short: the lock is still set for its first 0.41 s.
+        if (!UIManager.TryLockIfAny())
         {
-            // Also keeps the close from cutting the opening short: the lock is still set for its first 0.41 s.
-            if (ui.BlockSpam)
-            {
-                return;
-            }
-            ui.BlockSpam = true;
+            return;
         }
         UIManager.RunLocked("PnSetting: closing", () =>
             PanelAnimation.Close(imgFog, canvasGroup, GameObject, fadesInQuad: true, closed: UIManager.ReleaseBlockSpam));

@@ -191,7 +191,7 @@ public sealed class PnWin : Component
     /// <summary>Replay.</summary>
     public void ClickRefresh()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
@@ -203,7 +203,7 @@ public sealed class PnWin : Component
 
     public void ClickHome()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
@@ -220,7 +220,7 @@ public sealed class PnWin : Component
 
     public void ClickNext()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
@@ -233,7 +233,7 @@ public sealed class PnWin : Component
     /// <summary>Not bound in the scene; if reached, the lock is released when the closing ends.</summary>
     public void ClickClose()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
@@ -352,21 +352,5 @@ public sealed class PnWin : Component
         }
     }
 
-    /// <summary>False while another transition holds the input lock; else takes it.</summary>
-    private static bool TakeLock()
-    {
-        var ui = UIManager.instance;
-        if (ui == null)
-        {
-            // No registry, no lock to share: the button still works.
-            return true;
-        }
-        if (ui.BlockSpam)
-        {
-            return false;
-        }
-        ui.BlockSpam = true;
-        return true;
-    }
 
 }

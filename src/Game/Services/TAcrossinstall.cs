@@ -62,13 +62,8 @@ public sealed class TAcrossinstall : Component
 
     protected override void OnCreated()
     {
-        if (Singleton.IsVacant(instance, this))
+        if (!Singleton.Claim(ref instance, this))
         {
-            instance = this;
-        }
-        else if (instance != this)
-        {
-            World.Destroy(GameObject);
             return;
         }
         World.KeepAcrossLoads(GameObject);

@@ -13,13 +13,14 @@ public sealed class HeadlessHost : IDisposable
     private readonly IDisposable services;
     private readonly bool ownsDirectory;
 
-    public HeadlessHost(string? dataDirectory = null, Vector2? screenSize = null, int seed = 1, string language = "en")
+    public HeadlessHost(string? dataDirectory = null, Vector2? screenSize = null, int seed = 1, string language = "en", AppIdentity? identity = null)
     {
+        identity ??= AppIdentity.Unnamed;
         ownsDirectory = dataDirectory == null;
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "merge-tales-" + Guid.NewGuid().ToString("N"));
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), identity.DataFolderName + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         World = new World { ScreenSize = screenSize ?? new Vector2(1080f, 1920f) };
-        services = PlatformServices.RegisterHeadless(World, DataDirectory, seed, language);
+        services = PlatformServices.RegisterHeadless(World, DataDirectory, seed, language, identity);
         Audio = new RecordingAudioDevice(World.Clock);
         AudioDevices.Install(World, Audio);
     }

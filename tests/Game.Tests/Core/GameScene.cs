@@ -29,7 +29,7 @@ internal sealed class GameScene : IDisposable
     public GameScene(string language = "en", Vector2? screenSize = null, int seed = 1, string? dataDirectory = null)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(dataDirectory, screenSize, seed, language);
+        Host = new HeadlessHost(dataDirectory, screenSize, seed, language, GameIdentity.Value);
     }
 
     public HeadlessHost Host { get; }

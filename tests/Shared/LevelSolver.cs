@@ -1,7 +1,7 @@
 using System.Text;
 using Game.Core;
 
-namespace Game.Tests.Support;
+namespace Shared;
 
 /// <summary>
 /// Finds the shortest winning sequence of combinations for a level, by the shelf rules a player plays under:

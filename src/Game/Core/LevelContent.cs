@@ -456,9 +456,12 @@ public sealed class LevelContent : Component
     // ---- outcomes -------------------------------------------------------------------------------------------
 
     /// <summary>Whether a result stays on the shelf (it leads towards the target) rather than going to the book.</summary>
-    public bool CheckDiscovery(string resultdata, int idlvdata) =>
-        // The level's own exceptions belong to this level; the target to the level asked about (always this one).
-        ShelfRule.StaysOnShelf(resultdata, Info, InfoOf(idlvdata).results, ShelfShows);
+    public bool CheckDiscovery(string resultdata, int idlvdata)
+    {
+        // The level's own kept results belong to this level; the target to the level asked about (always this one).
+        var asked = InfoOf(idlvdata);
+        return ShelfRule.StaysOnShelf(resultdata, idlvdata == lv ? asked : Info, asked.results, ShelfShows);
+    }
 
     /// <summary>True when no shelf cell shows a picture whose sprite is named <paramref name="imgFusiondata"/>.</summary>
     public bool chekStep(string imgFusiondata) => !ShelfShows(imgFusiondata);

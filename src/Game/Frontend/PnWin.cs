@@ -265,8 +265,9 @@ public sealed class PnWin : Component
     {
         // Replay at 0.8 s, Home at 1.0 s, Next at 1.2 s; Next starts pulsing 0.68 s after its pop ends.
         Pop(btnReplay);
-        Utility.Delay(() => Pop(btnHome), HomeAfterReplay);
-        Utility.Delay(() => Pop(btnNext)?.OnComplete(StartPulse), NextAfterReplay);
+        World.Tweens.Sequence()
+            .InsertCallback(HomeAfterReplay, () => Pop(btnHome))
+            .InsertCallback(NextAfterReplay, () => Pop(btnNext)?.OnComplete(StartPulse));
     }
 
     private void StartPulse()

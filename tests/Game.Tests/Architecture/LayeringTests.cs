@@ -37,6 +37,19 @@ public sealed class LayeringTests
     }
 
     [Fact]
+    public void The_platform_and_the_stand_ins_carry_no_identity_of_the_game()
+    {
+        var identity = GameIdentity.Value;
+        var found = new[] { EngineAssembly, DesktopAssembly, SdkAssembly }
+            .SelectMany(a => a.GetTypes().Where(t => !t.IsNested))
+            .SelectMany(t => TypeReferences.StringsOf(t).Select(text => t.FullName + ": " + text))
+            .Where(line => line.Contains(identity.DataFolderName, StringComparison.OrdinalIgnoreCase)
+                || line.Contains(identity.ApplicationId, StringComparison.OrdinalIgnoreCase))
+            .ToList();
+        Assert.Empty(found);
+    }
+
+    [Fact]
     public void The_game_opens_no_network_connection_of_its_own()
     {
         var crossings = Crossings(GameAssembly, t => t.Namespace, (from, to) => to.Namespace == "System.Net.Http");

@@ -22,11 +22,23 @@ internal static class TypeReferences
     public static HashSet<Type> Of(Type type)
     {
         var found = new HashSet<Type>();
-        Collect(type, found);
+        Collect(type, found, null);
         return found;
     }
 
-    private static void Collect(Type type, HashSet<Type> found)
+    /// <summary>Every string literal the method bodies of <paramref name="type"/> and its nested types load.</summary>
+    public static HashSet<string> StringsOf(Type type)
+    {
+        var strings = new HashSet<string>(StringComparer.Ordinal);
+        Collect(type, new HashSet<Type>(), strings);
+        foreach (var field in type.GetFields(Everything).Where(f => f.IsLiteral && f.FieldType == typeof(string)))
+        {
+            strings.Add((string)field.GetRawConstantValue()!);
+        }
+        return strings;
+    }
+
+    private static void Collect(Type type, HashSet<Type> found, HashSet<string>? strings)
     {
         Add(type.BaseType, found);
         foreach (var i in type.GetInterfaces())
@@ -55,15 +67,15 @@ internal static class TypeReferences
             {
                 Add(parameter.ParameterType, found);
             }
-            ScanBody(method, found);
+            ScanBody(method, found, strings);
         }
         foreach (var nested in type.GetNestedTypes(Everything))
         {
-            Collect(nested, found);
+            Collect(nested, found, strings);
         }
     }
 
-    private static void ScanBody(MethodBase method, HashSet<Type> found)
+    private static void ScanBody(MethodBase method, HashSet<Type> found, HashSet<string>? strings)
     {
         var il = method.GetMethodBody()?.GetILAsByteArray();
         if (il == null)
@@ -111,6 +123,10 @@ internal static class TypeReferences
                     {
                         // A token of an open generic context; its declaring type is read elsewhere.
                     }
+                    position += 4;
+                    break;
+                case OperandType.InlineString:
+                    strings?.Add(method.Module.ResolveString(BitConverter.ToInt32(il, position)));
                     position += 4;
                     break;
                 case OperandType.InlineNone:

@@ -52,6 +52,14 @@ internal static class Program
         }
         var world = new World();
         world.MakeCurrent();
+        // The window comes first and shows a frame at once; the store, the content and the art load behind it.
+        using var host = options.Headless ? null : OpenWindow(world, options);
+        if (!options.Headless && host == null)
+        {
+            // No window can be had here (the host logged why): a plain failure, never a crash.
+            return 1;
+        }
+        host?.ShowWaitingFrame();
         using var services = PlatformServices.RegisterDesktop(world, dataDirectory, GameIdentity.Value);
         // The outside services are local stand-ins: analytics lines go to analytics.jsonl in the data directory.
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
@@ -67,47 +75,43 @@ internal static class Program
         {
             Log.Warning("No resources folder found; starting on the demo scene");
         }
-        return options.Headless ? RunHeadless(world, options, resources) : RunWindow(world, options, resources, sdk);
+        return host == null ? RunHeadless(world, options, resources) : RunWindow(host, world, options, resources, sdk);
     }
 
-    private static int RunWindow(World world, CommandLine options, string? resources, Sdk.SdkServices sdk)
+    private static DesktopHost? OpenWindow(World world, CommandLine options)
     {
         var window = new DesktopHostOptions { ShotPath = options.ShotPath, ShotAfterSeconds = options.ShotAfter };
         if (options.Size is { } size)
         {
             (window.Width, window.Height) = size;
         }
-        var host = DesktopHost.Open(world, window);
-        if (host == null)
+        return DesktopHost.Open(world, window);
+    }
+
+    private static int RunWindow(DesktopHost host, World world, CommandLine options, string? resources, Sdk.SdkServices sdk)
+    {
+        // The window's focus stands in for the phone's app going to the background and coming back.
+        var focused = true;
+        var previous = host.AfterStep;
+        host.AfterStep = w =>
         {
-            // No window can be had here (the host logged why): a plain failure, never a crash.
-            return 1;
-        }
-        using (host)
-        {
-            // The window's focus stands in for the phone's app going to the background and coming back.
-            var focused = true;
-            var previous = host.AfterStep;
-            host.AfterStep = w =>
+            previous?.Invoke(w);
+            var now = Raylib_cs.Raylib.IsWindowFocused();
+            if (now != focused)
             {
-                previous?.Invoke(w);
-                var now = Raylib_cs.Raylib.IsWindowFocused();
-                if (now != focused)
-                {
-                    focused = now;
-                    sdk.Adverts.ReportAppState(now ? Sdk.Adverts.AppState.Foreground : Sdk.Adverts.AppState.Background);
-                }
-            };
-            var renderer = host.AttachAudioAndRenderer();
-            LoadFirstScene(world, options, resources);
-            renderer.Preload(world);
-            var code = host.Run();
-            if (host.Audio != null)
-            {
-                host.Audio.Close();
+                focused = now;
+                sdk.Adverts.ReportAppState(now ? Sdk.Adverts.AppState.Foreground : Sdk.Adverts.AppState.Background);
             }
-            return code;
+        };
+        var renderer = host.AttachAudioAndRenderer();
+        LoadFirstScene(world, options, resources);
+        renderer.Preload(world);
+        var code = host.Run();
+        if (host.Audio != null)
+        {
+            host.Audio.Close();
         }
+        return code;
     }
 
     private static int RunHeadless(World world, CommandLine options, string? resources)

@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private FrameFit fit;
     private bool open;
     private bool closeRequested;
+    private bool firstFrameShown;
 
     private DesktopHost(World world, DesktopHostOptions options)
     {
@@ -31,13 +32,17 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? Open(World world, DesktopHostOptions options)
     {
         RaylibLog.Install();
-        if (!DisplayCheck.CanOpenWindow(out var why))
+        if (!DisplayCheck.CanOpenWindow(out var why, out var held))
         {
+            held?.Dispose();
             Log.Error(why);
             return null;
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
+        using (held)
+        {
+            Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened: no display or no OpenGL");
@@ -107,6 +112,19 @@ public sealed class DesktopHost : IDisposable
         return renderer;
     }
 
+    /// <summary>
+    /// Shows one plain frame in the colour around the game's frame, straight after the window opened, so the
+    /// player sees the window at once while the game loads behind it. Counts as the first frame shown.
+    /// </summary>
+    public void ShowWaitingFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(FrameBars.Fallback);
+        Raylib.EndDrawing();
+        NoteFirstFrame();
+        closeRequested |= WindowEvents.CloseRequested || Raylib.WindowShouldClose();
+    }
+
     /// <summary>Runs frames until the window closes or the screenshot is taken; returns the process exit code.</summary>
     public int Run()
     {
@@ -171,11 +189,23 @@ public sealed class DesktopHost : IDisposable
         }
         // Presents, waits out the rest of the frame and then reads the window's events.
         Raylib.EndDrawing();
+        NoteFirstFrame();
         // Raylib's own close flag only holds the last poll's answer; the window's callback keeps it.
         closeRequested |= WindowEvents.CloseRequested || Raylib.WindowShouldClose();
         UpdateScreenSize();
         mouse.Poll(world, fit.Origin);
         return !done && !closeRequested;
+    }
+
+    private void NoteFirstFrame()
+    {
+        if (firstFrameShown)
+        {
+            return;
+        }
+        firstFrameShown = true;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Info("First frame shown " + ((int)since.TotalMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms after the program started");
     }
 
     /// <summary>Refits the frame to the window: the world's screen is the frame, the rest of the window is bars.</summary>

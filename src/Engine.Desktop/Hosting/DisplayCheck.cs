@@ -17,12 +17,45 @@ public static partial class DisplayCheck
 
     public static bool CanOpenWindow(out string why)
     {
+        var ok = CanOpenWindow(out why, out var held);
+        held?.Dispose();
+        return ok;
+    }
+
+    /// <summary>
+    /// As <see cref="CanOpenWindow(out string)"/>, keeping the test connection open in <paramref name="held"/>
+    /// until the window is open: an X server left without clients resets, and a window asked for during the
+    /// reset finds no display.
+    /// </summary>
+    public static bool CanOpenWindow(out string why, out IDisposable? held)
+    {
+        held = null;
         if (!OperatingSystem.IsLinux())
         {
             why = "";
             return true;
         }
-        return CanOpenWindow(Environment.GetEnvironmentVariable("DISPLAY"), TryConnect, out why);
+        nint connection = 0;
+        var ok = CanOpenWindow(Environment.GetEnvironmentVariable("DISPLAY"), () => TryConnect(out connection), out why);
+        if (connection != 0)
+        {
+            held = new Connection(connection);
+        }
+        return ok;
+    }
+
+    private sealed class Connection(nint display) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display != 0)
+            {
+                XCloseDisplay(display);
+                display = 0;
+            }
+        }
     }
 
     /// <summary>The decision, with the connection attempt passed in: null when the library is missing.</summary>
@@ -47,17 +80,13 @@ public static partial class DisplayCheck
         }
     }
 
-    private static bool? TryConnect()
+    private static bool? TryConnect(out nint connection)
     {
+        connection = 0;
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
+            connection = XOpenDisplay(0);
+            return connection != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

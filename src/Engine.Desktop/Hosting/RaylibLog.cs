@@ -36,6 +36,13 @@ internal static unsafe class RaylibLog
                 return;
             }
             var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            if (message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal))
+            {
+                // The display went away between our own check and the window library's: Raylib would go on
+                // and crash, so the program ends here, the way it ends without a display.
+                Log.Error(DisplayCheck.NoDisplayMessage);
+                Environment.Exit(1);
+            }
             if (QuietAudio && message.StartsWith("AUDIO:", StringComparison.Ordinal))
             {
                 return;

@@ -37,7 +37,9 @@ public static partial class Display
                 continue;
             }
             var start = new ProcessStartInfo(server) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            // -noreset: without it the server resets whenever its last client leaves (each program the tests
+            // start and stop), and a window opened during the reset finds no display.
+            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             {
                 start.ArgumentList.Add(a);
             }
@@ -46,35 +48,52 @@ public static partial class Display
             {
                 continue;
             }
-            for (var wait = 0; wait < 100 && !File.Exists("/tmp/.X11-unix/X" + n) && !process.HasExited; wait++)
+            // The server's chatter is read and dropped: a full pipe would stall the server and every window on it.
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            // Ready once the display's lock names this server and a client can connect: a server another test
+            // run started on the same number a moment earlier would answer too, and be gone when that run ends.
+            bool Ready() => !process.HasExited && LockOwner(n) == process.Id && CanConnect(":" + n);
+            for (var wait = 0; wait < 200 && !process.HasExited && !Ready(); wait++)
             {
                 Thread.Sleep(50);
             }
-            if (process.HasExited)
+            if (!Ready())
             {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
                 continue;
             }
             xvfb = process;
-            Watch(process.Id);
+            Watch(process.Id, n);
             // The native side (GLFW) reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
             Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
             _ = SetNative("DISPLAY", ":" + n, 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            // The watcher alone stops the server, once this process is really gone: the exit event also fires
+            // when the test host is only asked to stop, and a server stopped under running tests takes their
+            // window with it.
             return null;
         }
         return "Window tests skipped: Xvfb would not start on any display from :90 to :139";
     }
 
     /// <summary>
-    /// The test host is sometimes ended without its exit handlers running; a small watcher then stops the server
-    /// once this process is gone, so no display is left behind.
+    /// A small watcher stops the server once this process is gone (however it ended), so no display is left
+    /// behind; it stops it politely, so the server removes its lock and socket.
     /// </summary>
-    private static void Watch(int server)
+    private static void Watch(int server, int display)
     {
         var self = Environment.ProcessId;
         var watcher = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
         watcher.ArgumentList.Add("-c");
-        watcher.ArgumentList.Add("while kill -0 " + self + " 2>/dev/null; do sleep 1; done; kill " + server + " 2>/dev/null");
+        // Process ids come round again quickly on a busy machine: only a process that is still this display's
+        // server is stopped, never whatever took the number since.
+        watcher.ArgumentList.Add("while kill -0 " + self + " 2>/dev/null; do sleep 1; done; "
+            + "{ tr '\\0' ' ' < /proc/" + server + "/cmdline; } 2>/dev/null | grep -q '^[^ ]*Xvfb :" + display + " ' && kill " + server + " 2>/dev/null");
         try
         {
             Process.Start(watcher)?.Dispose();
@@ -85,65 +104,64 @@ public static partial class Display
         }
     }
 
-    public static void Stop()
-    {
-        var p = xvfb;
-        xvfb = null;
-        if (p != null && !p.HasExited)
-        {
-            // A polite end lets the server remove its lock file and socket; killed outright it leaves them behind.
-            _ = SendSignal(p.Id, Terminate);
-            if (!p.WaitForExit(2000))
-            {
-                p.Kill();
-                p.WaitForExit(2000);
-            }
-        }
-    }
-
-    private const int Terminate = 15;
 
     /// <summary>
-    /// True when display <paramref name="n"/> is free: no lock, or the lock of a server that is gone (killed
-    /// servers leave theirs behind, and enough of them would otherwise use up every number), whose files are
-    /// then cleared.
+    /// True when display <paramref name="n"/> may be taken: no lock, or the lock of a server that is gone
+    /// (killed servers leave theirs behind, and enough of them would otherwise use up every number). The new
+    /// server replaces a stale lock and socket itself.
     /// </summary>
     private static bool ClaimIfStale(int n)
     {
         var lockFile = "/tmp/.X" + n + "-lock";
-        var socket = "/tmp/.X11-unix/X" + n;
-        if (File.Exists(lockFile))
+        if (!File.Exists(lockFile))
         {
-            try
-            {
-                if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || SendSignal(pid, 0) == 0)
-                {
-                    return false;
-                }
-                File.Delete(lockFile);
-            }
-            catch (IOException)
-            {
-                return false;
-            }
-            catch (UnauthorizedAccessException)
-            {
-                return false;
-            }
+            return !File.Exists("/tmp/.X11-unix/X" + n) || !CanConnect(":" + n);
         }
-        if (File.Exists(socket))
+        try
         {
-            try
-            {
-                File.Delete(socket);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && SendSignal(pid, 0) != 0;
         }
-        return true;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
+
+    private static int LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText("/tmp/.X" + n + "-lock").Trim(), out var pid) ? pid : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    private static bool CanConnect(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == 0)
+            {
+                return false;
+            }
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int SendSignal(int pid, int signal);

@@ -5,6 +5,8 @@ using Microsoft.Data.Sqlite;
 namespace Desktop.Tests.Window;
 
 /// <summary>The real program killed outright (no shutdown at all) keeps every value it had written.</summary>
+// Its window shares the display with the other window tests: one at a time, so no window covers another's clicks.
+[Collection(WindowCollection.Name)]
 public sealed class KilledProgramTests
 {
     [Fact]

@@ -3,6 +3,8 @@ using System.Diagnostics;
 namespace Desktop.Tests.Window;
 
 /// <summary>The real program, started the way a player starts it, on its first scene.</summary>
+// Its window shares the display with the other window tests: one at a time, so no window covers another's clicks.
+[Collection(WindowCollection.Name)]
 public sealed class ProgramSmokeTests
 {
     [WindowFact]

@@ -5,6 +5,8 @@ using Engine.Desktop.Hosting;
 namespace Desktop.Tests.Window;
 
 /// <summary>The real program's window from outside, as a player meets it: closing it, and starting it where it cannot open.</summary>
+// Its window shares the display with the other window tests: one at a time, so no window covers another's clicks.
+[Collection(WindowCollection.Name)]
 public sealed partial class ProgramWindowTests
 {
     /// <summary>One of the game's own log lines on the console (everything else there came from a library).</summary>

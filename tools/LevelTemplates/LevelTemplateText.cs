@@ -57,6 +57,7 @@ public static class LevelTemplateText
             }
             result.Add(("Level/" + info.id + ".json", Render(info, row, table, skeletons, errors)));
         }
+        errors.AddRange(skeletons.Notes);
         if (errors.Count > 0)
         {
             throw new InvalidDataException("The scene table does not fit the levels:\n" + string.Join("\n", errors));

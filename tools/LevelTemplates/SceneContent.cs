@@ -246,19 +246,23 @@ public sealed class SceneContent
             return "Scene";
         }
         var level = row.Level;
-        skeletons.Use(kind.Kind);
+        var animated = Array.IndexOf(SceneTable.FigureFields, figure.Field) >= 0;
+        // Names are shared between levels, and a name keeps one look per skeleton: so a figure's data is
+        // that of its kind in its mood, and the same kind looks the same in every level.
+        var mood = animated ? figure.Look : FigureSkeletons.StandingMood;
+        skeletons.Use(kind.Kind, mood);
         var graphic = new JsonObject
         {
             ["type"] = "SkeletonGraphic",
-            ["skeletonData"] = new JsonObject { ["asset"] = FigureSkeletons.ResourcePath(kind.Kind) },
+            ["skeletonData"] = new JsonObject { ["asset"] = FigureSkeletons.ResourcePath(kind.Kind, mood) },
         };
         var active = true;
         JsonObject? seach = null;
-        if (Array.IndexOf(SceneTable.FigureFields, figure.Field) >= 0)
+        if (animated)
         {
             var (before, after) = Names(figure.Field);
-            skeletons.Add(kind.Kind, before, FigureSkeletons.Before(figure.Look), level);
-            skeletons.Add(kind.Kind, after, FigureSkeletons.After(figure.Look), level);
+            skeletons.Add(kind.Kind, mood, before, FigureSkeletons.Before(figure.Look), level);
+            skeletons.Add(kind.Kind, mood, after, FigureSkeletons.After(figure.Look), level);
             // Until the script sets its before-animation the figure shows that same look, so nothing jumps.
             if (before.Length > 0)
             {

@@ -218,22 +218,22 @@ public sealed class SceneTable
             errors.Add(at + "figure '" + entry + "' is not FIELD=KIND~LOOK@PLACE");
             return null;
         }
-        var spec = new FigureSpec(entry[..equals], entry[(equals + 1)..tilde], entry[(tilde + 1)..atSign], entry[(atSign + 1)..]);
-        if (!figures.ContainsKey(spec.Kind))
+        var figure = new FigureSpec(entry[..equals], entry[(equals + 1)..tilde], entry[(tilde + 1)..atSign], entry[(atSign + 1)..]);
+        if (!figures.ContainsKey(figure.Kind))
         {
-            errors.Add(at + "unknown figure kind '" + spec.Kind + "'");
+            errors.Add(at + "unknown figure kind '" + figure.Kind + "'");
         }
-        if (!StagePlaces.FigureFeet.ContainsKey(spec.Place))
+        if (!StagePlaces.FigureFeet.ContainsKey(figure.Place))
         {
-            errors.Add(at + "a figure cannot stand at '" + spec.Place + "' (one of " + string.Join(", ", StagePlaces.FigureFeet.Keys) + ")");
+            errors.Add(at + "a figure cannot stand at '" + figure.Place + "' (one of " + string.Join(", ", StagePlaces.FigureFeet.Keys) + ")");
         }
-        var animated = Array.IndexOf(FigureFields, spec.Field) >= 0;
+        var animated = Array.IndexOf(FigureFields, figure.Field) >= 0;
         var looks = animated ? BeforeMoods : StandingAnimations;
-        if (Array.IndexOf(looks, spec.Look) < 0)
+        if (Array.IndexOf(looks, figure.Look) < 0)
         {
-            errors.Add(at + spec.Field + " '" + spec.Look + "' is not one of " + string.Join(", ", looks));
+            errors.Add(at + figure.Field + " '" + figure.Look + "' is not one of " + string.Join(", ", looks));
         }
-        return spec;
+        return figure;
     }
 
     private static List<PictureSpec> Pictures(string cell, string at, Dictionary<string, Prop> props, List<string> errors)

@@ -281,7 +281,8 @@ internal sealed class StagePainter : ISpritePainter
 
         public void Snow()
         {
-            Sky(ColdSky);
+            // A bluer sky than the mountain's, so the white ground reads as ground.
+            Sky(new[] { C(0xBF, 0xD9, 0xF0), C(0xD9, 0xE9, 0xF7), C(0xEA, 0xF3, 0xFB) });
             Peak(0.2f, 0.22f, 0.38f, C(0xDD, 0xE8, 0xF4));
             Peak(0.75f, 0.16f, 0.45f, C(0xD2, 0xE0, 0xF0));
             Hill(0.3f, Horizon + 0.02f, 0.7f, 0.1f, C(0xF2, 0xF7, 0xFC));

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Desktop.Tests.Fixtures;
 using Engine;
+using Shared;
 using Engine.Desktop;
 using Engine.Desktop.Hosting;
 using Engine.Desktop.Rendering;

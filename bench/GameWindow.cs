@@ -5,7 +5,7 @@ using Engine.Desktop.Hosting;
 using Engine.Desktop.Rendering;
 using Game.Core;
 using Game.Frontend;
-using Game.Tests.Support;
+using Shared;
 
 namespace Bench;
 
@@ -63,7 +63,7 @@ internal sealed class GameWindow : IDisposable
         var logs = PlatformServices.AddDesktopLogSinks(data);
         var world = new World();
         world.MakeCurrent();
-        var services = PlatformServices.RegisterDesktop(world, data);
+        var services = PlatformServices.RegisterDesktop(world, data, Game.GameIdentity.Value);
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
         world.Resources.RootDirectory = resources;
         var host = DesktopHost.Open(world, new DesktopHostOptions { Width = 540, Height = 960, TargetFramesPerSecond = 0 })

@@ -19,7 +19,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
-        var dataDirectory = DataDirectory.FromCommandLine(args);
+        // The platform knows the game only by what it is told here: its data folder's name and its id.
+        var dataDirectory = DataDirectory.FromCommandLine(args, GameIdentity.Value.DataFolderName);
         using var logs = PlatformServices.AddDesktopLogSinks(dataDirectory);
         // Whatever ends the program, its cause and stack are in game.log: a player's report then says why.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -59,7 +60,7 @@ internal static class Program
             return 1;
         }
         host?.ShowWaitingFrame();
-        using var services = PlatformServices.RegisterDesktop(world, dataDirectory);
+        using var services = PlatformServices.RegisterDesktop(world, dataDirectory, GameIdentity.Value);
         // The outside services are local stand-ins: analytics lines go to analytics.jsonl in the data directory.
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
         // Adverts, attribution, remote configuration, push, the social client, downloads and video decoding;

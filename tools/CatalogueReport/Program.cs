@@ -1,6 +1,6 @@
 // Writes every level's shortest winning sequence as a tab-separated table.
 // Usage: dotnet run --project tools/CatalogueReport -- [output file]   (without a file, prints to standard output)
-using Game.Tests.Catalogue;
+using Shared;
 
 string table = SolutionReport.Build();
 if (args.Length == 0)

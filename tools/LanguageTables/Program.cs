@@ -1,4 +1,4 @@
-using Game.Tests.Content;
+using Shared;
 
 // Writes resources/Language/en and resources/Language/vn from tools/Content and the level solver.
 var root = args.Length > 0 ? args[0] : FindRoot();

@@ -71,7 +71,7 @@ internal static class Program
         using var logs = PlatformServices.AddDesktopLogSinks(data);
         var world = new World();
         world.MakeCurrent();
-        using var services = PlatformServices.RegisterDesktop(world, data);
+        using var services = PlatformServices.RegisterDesktop(world, data, Game.GameIdentity.Value);
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
         world.Resources.RootDirectory = resources;
         // The services tour serves a promotion video from this machine and shows adverts that always fill;

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Core;
 using Game.Frontend;
-using Game.Tests.Support;
+using Shared;
 
 namespace ScreenTour;
 

@@ -4,8 +4,9 @@ using Engine.Desktop.Hosting;
 namespace ScreenTour;
 
 /// <summary>
-/// Plays the open window frame by frame the way a player would: taps go in as pointer presses at an object's
-/// centre (so hit testing decides what is touched), waits run real frames, and shots save the frame just drawn.
+/// Plays the open window frame by frame the way a player would: taps are the host's own (pointer presses at an
+/// object's centre, so hit testing decides what is touched), waits run real frames, and shots save the frame
+/// just drawn.
 /// </summary>
 internal sealed class WindowDriver
 {
@@ -48,16 +49,11 @@ internal sealed class WindowDriver
         return true;
     }
 
-    /// <summary>Presses and releases on the object's centre, one frame each; false when something else was hit.</summary>
+    /// <summary>The host's tap (a press and a release on the object's centre); false, with a line, when something else was hit.</summary>
     public bool Tap(GameObject target)
     {
-        var point = ScreenMapping.ScreenPointOf(target.Transform);
-        var hit = World.Input.HitTest(point);
-        World.Input.PointerDown(point);
-        Frame();
-        World.Input.PointerUp(point);
-        Frame();
-        var reached = Reaches(hit?.GameObject, target);
+        var hit = World.Input.HitTest(ScreenMapping.ScreenPointOf(target.Transform));
+        var reached = host.Tap(target);
         if (!reached)
         {
             Log.Warning("Tour: the tap on " + target.Path + " hit " + (hit?.GameObject.Path ?? "nothing"));
@@ -66,8 +62,7 @@ internal sealed class WindowDriver
     }
 
     /// <summary>Whether a hit test at the object's centre lands on it or inside it.</summary>
-    public bool CanHit(GameObject target) =>
-        Reaches(World.Input.HitTest(ScreenMapping.ScreenPointOf(target.Transform))?.GameObject, target);
+    public bool CanHit(GameObject target) => host.CanHit(target);
 
     /// <summary>Saves the next drawn frame as NAME.png in the output folder.</summary>
     public void Shot(string name)
@@ -84,21 +79,5 @@ internal sealed class WindowDriver
         }
     }
 
-    private void Frame()
-    {
-        World.MakeCurrent();
-        host.Frame();
-    }
-
-    private static bool Reaches(GameObject? hit, GameObject target)
-    {
-        for (var t = hit?.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject == target)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private void Frame() => host.Frame();
 }

@@ -14,7 +14,7 @@ internal sealed class StageGame : IDisposable
 
     public StageGame(string resources)
     {
-        host = new HeadlessHost(language: "en") { FrameRate = 30f };
+        host = new HeadlessHost(language: "en", identity: Game.GameIdentity.Value) { FrameRate = 30f };
         host.Store.SetInt("RATED", 1);
         host.Boot(resources, "Scenes/main");
         host.Run(3f);

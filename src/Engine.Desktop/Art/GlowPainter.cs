@@ -9,6 +9,10 @@ namespace Engine.Desktop.Art;
 /// </summary>
 internal sealed class GlowPainter : ISpritePainter
 {
+    // Gradient stops, made once: the rays fade out from 70 %, the disc holds to where a picture on it ends.
+    private static readonly float[] RayStops = [0f, 0.7f, 1f];
+    private static readonly float[] GlowStops = [0f, 0.5f, 0.78f, 1f];
+
     public void Paint(PaintContext context)
     {
         var d = context.Definition;
@@ -22,7 +26,7 @@ internal sealed class GlowPainter : ISpritePainter
         {
             using var rayPaint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
             rayPaint.Shader = SKShader.CreateRadialGradient(centre, radius,
-                new[] { color.WithAlpha(0x90), color.WithAlpha(0x50), color.WithAlpha(0) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+                new[] { color.WithAlpha(0x90), color.WithAlpha(0x50), color.WithAlpha(0) }, RayStops, SKShaderTileMode.Clamp);
             var step = MathF.PI * 2f / rays;
             for (var i = 0; i < rays; i++)
             {
@@ -40,7 +44,7 @@ internal sealed class GlowPainter : ISpritePainter
         // Full strength out to where a picture set on the glow ends (two thirds of the way), then a soft fall.
         paint.Shader = SKShader.CreateRadialGradient(centre, radius * 0.9f,
             new[] { SKColors.White.WithAlpha(0xF0), color.WithAlpha(0xE0), color.WithAlpha(0x90), color.WithAlpha(0) },
-            new[] { 0f, 0.5f, 0.78f, 1f }, SKShaderTileMode.Clamp);
+            GlowStops, SKShaderTileMode.Clamp);
         canvas.DrawCircle(centre, radius * 0.9f, paint);
     }
 }

@@ -7,11 +7,13 @@ namespace Engine.Desktop.Art;
 /// <summary>Initials of an item, for the tile drawn when there is no emoji to show.</summary>
 internal static class Initials
 {
+    private static readonly char[] WordBreaks = ['_', '-', ' ', '.', '/'];
+
     /// <summary>"apple_tree_lv1" → "AT": the first letters of the first two words, level and number parts left out.</summary>
     public static string FromName(string name)
     {
         var letters = new StringBuilder();
-        foreach (var word in name.Split(new[] { '_', '-', ' ', '.', '/' }, StringSplitOptions.RemoveEmptyEntries))
+        foreach (var word in name.Split(WordBreaks, StringSplitOptions.RemoveEmptyEntries))
         {
             if (IsCounter(word))
             {

@@ -8,6 +8,8 @@ namespace Engine.Desktop.Art;
 /// </summary>
 internal sealed class LampPainter : ISpritePainter
 {
+    private static readonly float[] HaloStops = [0f, 0.55f, 1f];
+
     public void Paint(PaintContext context)
     {
         var d = context.Definition;
@@ -23,7 +25,7 @@ internal sealed class LampPainter : ISpritePainter
         {
             using var halo = new SKPaint { IsAntialias = true };
             halo.Shader = SKShader.CreateRadialGradient(centre, area.Width * 0.5f,
-                new[] { glow.WithAlpha(0x90), glow.WithAlpha(0x30), glow.WithAlpha(0) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+                new[] { glow.WithAlpha(0x90), glow.WithAlpha(0x30), glow.WithAlpha(0) }, HaloStops, SKShaderTileMode.Clamp);
             canvas.DrawCircle(centre, area.Width * 0.5f, halo);
         }
 

@@ -17,7 +17,7 @@ public sealed class SpriteRasterizer : IDisposable
     public const int MaximumSide = 4096;
 
     private readonly Dictionary<string, ISpritePainter> painters;
-    private readonly ISpritePainter placeholder = new PlaceholderPainter();
+    private readonly PlaceholderPainter placeholder = new();
     private readonly ArtLog log = new();
     private readonly bool ownsFonts;
 

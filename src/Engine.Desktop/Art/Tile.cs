@@ -10,6 +10,8 @@ namespace Engine.Desktop.Art;
 /// </summary>
 internal static class Tile
 {
+    private static readonly float[] BodyStops = [0f, 0.55f, 1f];
+
     public static SKColor Tint(PaintContext context)
     {
         var d = context.Definition;
@@ -57,7 +59,7 @@ internal static class Tile
         using (var body = new SKPaint { IsAntialias = true })
         {
             body.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
-                new[] { ArtColors.Lighten(tint, 0.45f), tint, ArtColors.Darken(tint, 0.05f) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+                new[] { ArtColors.Lighten(tint, 0.45f), tint, ArtColors.Darken(tint, 0.05f) }, BodyStops, SKShaderTileMode.Clamp);
             canvas.DrawPath(path, body);
         }
 

@@ -35,10 +35,11 @@ internal sealed partial class QuietStandardError : IDisposable
             quiet.saved = Dup(StandardError);
             if (quiet.saved >= 0 && Dup2(nul, StandardError) < 0)
             {
-                Close(quiet.saved);
+                // Nothing more to do if a close fails: the messages simply stay.
+                _ = Close(quiet.saved);
                 quiet.saved = -1;
             }
-            Close(nul);
+            _ = Close(nul);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -53,8 +54,8 @@ internal sealed partial class QuietStandardError : IDisposable
         {
             return;
         }
-        Dup2(saved, StandardError);
-        Close(saved);
+        _ = Dup2(saved, StandardError);
+        _ = Close(saved);
         saved = -1;
     }
 

@@ -177,7 +177,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    private void Release(Voice v)
+    private static void Release(Voice v)
     {
         if (v.IsMusic)
         {

@@ -6,26 +6,28 @@ using Raylib_cs;
 namespace Engine.Desktop.Hosting;
 
 /// <summary>
-/// The game's window: opens it, then each frame reads the mouse, steps the world by the real frame time (never
-/// more than <see cref="DesktopHostOptions.MaximumFrameSeconds"/>), lets the audio device keep its streams fed
-/// and draws. The world's screen size is the window's, so the canvases fit whatever shape the player drags it
-/// to. The run ends when the window is closed, or right after the requested screenshot.
+/// The game's window: opens it, then runs the engine's frame (<see cref="HostLoop"/>) by the real frame time
+/// (never more than <see cref="DesktopHostOptions.MaximumFrameSeconds"/>), with the window's parts of it: the
+/// world's screen size is the window's, so the canvases fit whatever shape the player drags it to; the audio
+/// device keeps its streams fed; the frame is drawn and presented, and then the mouse is read. The run ends
+/// when the window is closed, or right after the requested screenshot.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : HostLoop, IDisposable
 {
     private readonly DesktopHostOptions options;
-    private World world;
     private readonly MouseInput mouse = new();
     private readonly FrameBars bars = new();
     private FrameFit fit;
     private bool open;
     private bool closeRequested;
     private bool firstFrameShown;
+    private Action? beforePresent;
 
     private DesktopHost(World world, DesktopHostOptions options)
+        : base(world)
     {
-        this.world = world;
         this.options = options;
+        MaximumFrameSeconds = options.MaximumFrameSeconds;
     }
 
     /// <summary>Opens the window; null (with one log line) when there is no display to open it on.</summary>
@@ -72,25 +74,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True once the player asked to close the window (the run then ends after the current frame).</summary>
     public bool CloseRequested => closeRequested;
 
-    /// <summary>The world the window shows; it may be swapped between frames (tests show several scenes in one window).</summary>
-    public World World
-    {
-        get => world;
-        set
-        {
-            world = value;
-            UpdateScreenSize();
-        }
-    }
-
     /// <summary>The renderer that draws each frame; set before <see cref="Run"/>.</summary>
     public Renderer? Renderer { get; set; }
 
     /// <summary>The real audio device when one was installed, so its streams are fed each frame.</summary>
     public RaylibAudioDevice? Audio { get; set; }
-
-    /// <summary>Called after each step, before drawing (tests and tools script the game through it).</summary>
-    public Action<World>? AfterStep { get; set; }
 
     /// <summary>True once the screenshot was written.</summary>
     public bool ShotTaken { get; private set; }
@@ -102,7 +90,7 @@ public sealed class DesktopHost : IDisposable
     public Rendering.Renderer AttachAudioAndRenderer()
     {
         var audio = new Audio.RaylibAudioDevice();
-        if (ReferenceEquals(AudioDevices.Install(world, audio), audio))
+        if (ReferenceEquals(AudioDevices.Install(World, audio), audio))
         {
             Audio = audio;
         }
@@ -138,9 +126,6 @@ public sealed class DesktopHost : IDisposable
         return options.ShotPath != null && !ShotTaken ? 1 : 0;
     }
 
-    /// <summary>One frame: input, step, draw; false when the run should end.</summary>
-    public bool Frame() => Frame(null);
-
     /// <summary>Runs one frame and returns what it drew (straight RGBA, rows top first).</summary>
     public ScreenPixels CaptureFrame()
     {
@@ -151,12 +136,14 @@ public sealed class DesktopHost : IDisposable
         {
             renderer.WaitForPictures = true;
         }
+        beforePresent = () => captured = Screenshot.Capture();
         try
         {
-            Frame(() => captured = Screenshot.Capture());
+            Frame();
         }
         finally
         {
+            beforePresent = null;
             if (renderer != null)
             {
                 renderer.WaitForPictures = false;
@@ -165,13 +152,16 @@ public sealed class DesktopHost : IDisposable
         return captured!;
     }
 
-    private bool Frame(Action? beforePresent)
+    protected override float NextFrameSeconds() => Raylib.GetFrameTime();
+
+    protected override void PumpAudio() => Audio?.Update();
+
+    protected override void OnWorldChanged() => UpdateScreenSize();
+
+    /// <summary>Draws and presents the frame, then reads the window's events; false when the run should end.</summary>
+    protected override bool Draw()
     {
-        var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaximumFrameSeconds);
-        UpdateScreenSize();
-        world.Step(dt);
-        AfterStep?.Invoke(world);
-        Audio?.Update();
+        var world = World;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(FrameBars.Fallback);
         if (Renderer != null)
@@ -209,9 +199,10 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Refits the frame to the window: the world's screen is the frame, the rest of the window is bars.</summary>
-    private void UpdateScreenSize()
+    protected override void UpdateScreenSize()
     {
         KeepMinimumSize();
+        var world = World;
         var next = FrameFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (next.Width <= 0)
         {

@@ -205,7 +205,7 @@ public sealed class AnimationState
     /// What a failed call returns: the track's current entry, so callers that read its duration keep working,
     /// or a detached empty entry that plays nowhere.
     /// </summary>
-    private TrackEntry Fallback(Track? track, int trackIndex, string name, bool loop) =>
+    private static TrackEntry Fallback(Track? track, int trackIndex, string name, bool loop) =>
         track?.Current ?? new TrackEntry(null, trackIndex, new SkeletonAnimation { Name = name ?? "" }, loop, 0f);
 
     private sealed class Track

@@ -327,7 +327,7 @@ public sealed class Resources
         }
     }
 
-    private object? Mismatch(string key, string? kind, Type type, out string failure)
+    private static object? Mismatch(string key, string? kind, Type type, out string failure)
     {
         failure = "Resource " + key + " is " + (kind == null ? "a document without a kind" : "a " + kind) + ", not a " + type.Name;
         return null;

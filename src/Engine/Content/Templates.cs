@@ -17,6 +17,8 @@ namespace Engine;
 public static class Templates
 {
     /// <summary>A copy of the template's root, under <paramref name="parent"/> (or a new root when null).</summary>
+    /// <param name="template">The template to copy.</param>
+    /// <param name="parent">Where the copy goes; null makes it a root.</param>
     /// <param name="startInactive">Make the copy's root inactive whatever the template says.</param>
     public static GameObject Instantiate(Template template, RectTransform? parent = null, bool startInactive = false)
     {

@@ -5,14 +5,13 @@ namespace Engine;
 /// <summary>The application facts, as set by the composition root; the window reads the target frame rate.</summary>
 public sealed class ApplicationInfo : IApplicationInfo
 {
-    public const string DefaultApplicationId = "com.mergetales.game";
     public const int DefaultFrameRate = 60;
     public const int MinimumFrameRate = 1;
     public const int MaximumFrameRate = 1000;
 
     private int targetFrameRate = DefaultFrameRate;
 
-    public ApplicationInfo(string applicationId = DefaultApplicationId)
+    public ApplicationInfo(string applicationId)
     {
         ApplicationId = applicationId;
     }

@@ -1,14 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// The folder where the game keeps the player's progress, its log and downloaded files:
-/// $XDG_DATA_HOME/merge-tales (else ~/.local/share/merge-tales) on Linux, %APPDATA%\merge-tales on Windows,
-/// ~/Library/Application Support/merge-tales on macOS; "--data-dir DIR" on the command line puts it elsewhere.
-/// The folder is made the first time it is asked for.
+/// The folder where the program keeps the player's progress, its log and downloaded files, named by the
+/// program's <see cref="AppIdentity.DataFolderName"/> (NAME below): $XDG_DATA_HOME/NAME (else
+/// ~/.local/share/NAME) on Linux, %APPDATA%\NAME on Windows, ~/Library/Application Support/NAME on macOS;
+/// "--data-dir DIR" on the command line puts it elsewhere. The folder is made the first time it is asked for.
 /// </summary>
 public sealed class DataDirectory
 {
-    public const string FolderName = "merge-tales";
     public const string CommandLineOption = "--data-dir";
 
     private readonly object gate = new();
@@ -23,14 +22,15 @@ public sealed class DataDirectory
     public string Path { get; }
 
     /// <summary>The usual folder of the system the game runs on.</summary>
-    public static DataDirectory ForCurrentUser() => new(DefaultPath(
+    public static DataDirectory ForCurrentUser(string folderName) => new(DefaultPath(
         RunningPlatform.Current,
         Environment.GetEnvironmentVariable,
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)));
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
+        folderName));
 
     /// <summary>The folder named by "--data-dir DIR" or "--data-dir=DIR", else the usual one.</summary>
-    public static DataDirectory FromCommandLine(IReadOnlyList<string> arguments)
+    public static DataDirectory FromCommandLine(IReadOnlyList<string> arguments, string folderName)
     {
         for (var i = 0; i < arguments.Count; i++)
         {
@@ -55,11 +55,11 @@ public sealed class DataDirectory
             }
             return new DataDirectory(value);
         }
-        return ForCurrentUser();
+        return ForCurrentUser(folderName);
     }
 
     /// <summary>Where the data folder lives on <paramref name="platform"/>, given its environment.</summary>
-    public static string DefaultPath(DesktopPlatform platform, Func<string, string?> environment, string home, string applicationData)
+    public static string DefaultPath(DesktopPlatform platform, Func<string, string?> environment, string home, string applicationData, string folderName)
     {
         switch (platform)
         {
@@ -67,15 +67,15 @@ public sealed class DataDirectory
                 var appData = string.IsNullOrEmpty(applicationData) ? environment("APPDATA") : applicationData;
                 return System.IO.Path.Combine(
                     string.IsNullOrEmpty(appData) ? System.IO.Path.Combine(home, "AppData", "Roaming") : appData,
-                    FolderName);
+                    folderName);
             case DesktopPlatform.MacOS:
-                return System.IO.Path.Combine(home, "Library", "Application Support", FolderName);
+                return System.IO.Path.Combine(home, "Library", "Application Support", folderName);
             default:
                 // The XDG base directory rules say a relative XDG_DATA_HOME is to be ignored.
                 var dataHome = environment("XDG_DATA_HOME");
                 return string.IsNullOrEmpty(dataHome) || !System.IO.Path.IsPathRooted(dataHome)
-                    ? System.IO.Path.Combine(home, ".local", "share", FolderName)
-                    : System.IO.Path.Combine(dataHome, FolderName);
+                    ? System.IO.Path.Combine(home, ".local", "share", folderName)
+                    : System.IO.Path.Combine(dataHome, folderName);
         }
     }
 

@@ -10,11 +10,11 @@ namespace Engine;
 public static class PlatformServices
 {
     /// <summary>The real desktop set: progress in the data directory, the system's language, browser and network.</summary>
-    public static IDisposable RegisterDesktop(World world, DataDirectory dataDirectory)
+    public static IDisposable RegisterDesktop(World world, DataDirectory dataDirectory, AppIdentity? identity = null)
     {
         var lifetime = new ServiceLifetime();
         var store = lifetime.Own(SqliteKeyValueStore.OpenIn(dataDirectory.Ensure()));
-        Register(world, dataDirectory, store, new DesktopSystemLanguage(), new SystemRandom(), new DesktopUrlOpener(),
+        Register(world, identity, dataDirectory, store, new DesktopSystemLanguage(), new SystemRandom(), new DesktopUrlOpener(),
             new DesktopNetworkReachability());
         return lifetime;
     }
@@ -23,7 +23,7 @@ public static class PlatformServices
     /// The set for tests and the headless host: a SQLite store in <paramref name="directory"/> (in memory when
     /// it is null), a recording URL opener, a fixed language, a seeded random source and a network that is up.
     /// </summary>
-    public static IDisposable RegisterHeadless(World world, string? directory, int seed = 1, string language = "en")
+    public static IDisposable RegisterHeadless(World world, string? directory, int seed = 1, string language = "en", AppIdentity? identity = null)
     {
         var lifetime = new ServiceLifetime();
         IKeyValueStore store = directory == null
@@ -31,8 +31,8 @@ public static class PlatformServices
             : lifetime.Own(SqliteKeyValueStore.OpenIn(directory));
         // Without a directory nothing is written unless asked for; then a folder of its own keeps runs apart.
         var dataDirectory = new DataDirectory(directory
-            ?? Path.Combine(Path.GetTempPath(), DataDirectory.FolderName + "-headless-" + Guid.NewGuid().ToString("N")));
-        Register(world, dataDirectory, store, new FixedSystemLanguage(language), new SystemRandom(seed),
+            ?? Path.Combine(Path.GetTempPath(), (identity ?? AppIdentity.Unnamed).DataFolderName + "-headless-" + Guid.NewGuid().ToString("N")));
+        Register(world, identity, dataDirectory, store, new FixedSystemLanguage(language), new SystemRandom(seed),
             new RecordingUrlOpener(), new FixedNetworkReachability(true));
         return lifetime;
     }
@@ -56,13 +56,13 @@ public static class PlatformServices
         return lifetime;
     }
 
-    private static void Register(World world, DataDirectory dataDirectory, IKeyValueStore store, ISystemLanguage language,
+    private static void Register(World world, AppIdentity? identity, DataDirectory dataDirectory, IKeyValueStore store, ISystemLanguage language,
         IRandom random, IUrlOpener urlOpener, INetworkReachability network)
     {
         world.SetService(dataDirectory);
         world.SetService(store);
         world.SetService(language);
-        world.SetService<IApplicationInfo>(new ApplicationInfo());
+        world.SetService<IApplicationInfo>(new ApplicationInfo((identity ?? AppIdentity.Unnamed).ApplicationId));
         world.SetService(random);
         world.SetService(urlOpener);
         world.SetService<IToastService>(new ToastQueue());

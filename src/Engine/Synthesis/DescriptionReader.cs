@@ -11,6 +11,7 @@ internal sealed class DescriptionReader
 {
     private readonly bool quiet;
 
+    /// <param name="clipName">The clip whose description is read, named in log lines.</param>
     /// <param name="quiet">Reads without logging, for a look at a description that will be rendered (and reported on) later.</param>
     public DescriptionReader(string clipName, bool quiet = false)
     {

@@ -41,6 +41,9 @@ public static class Synthesizer
     public static float[] Render(AudioClip clip, int sampleRate, out int channels) =>
         Render(clip.Definition, sampleRate, out channels, clip.Path.Length > 0 ? clip.Path : clip.Name);
 
+    /// <param name="definition">The clip's description.</param>
+    /// <param name="sampleRate">Samples per second of the result.</param>
+    /// <param name="channels">The channel count of the result, interleaved.</param>
     /// <param name="name">The clip's name, used in log lines about its description.</param>
     public static float[] Render(JsonElement definition, int sampleRate, out int channels, string name)
     {

@@ -46,6 +46,16 @@ public static class G_Var
     private static int loggedRead;
     private static IKeyValueStore? loggedStore;
 
+    /// <summary>Forgets the slots and the logged corrections; the next read builds them from the current store.</summary>
+    internal static void ForgetCaches()
+    {
+        _levels = null;
+        levelsStore = null;
+        loggedStored = 0;
+        loggedRead = 0;
+        loggedStore = null;
+    }
+
     private static int CheckedCurrentLevel(int stored)
     {
         var read = Math.Clamp(stored, 1, LV_QUANTITY);

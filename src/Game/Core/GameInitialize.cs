@@ -18,15 +18,8 @@ public sealed class GameInitialize : Component
 
     protected override void OnCreated()
     {
-        if (Singleton.IsVacant(instance, this))
-        {
-            instance = this;
-        }
-        else if (instance != this)
-        {
-            // The first one stays: a copy in a later scene would reset the sources it plays on.
-            World.Destroy(GameObject);
-        }
+        // The first one stays: a copy in a later scene would reset the sources it plays on.
+        Singleton.Claim(ref instance, this);
         World.KeepAcrossLoads(GameObject);
         if (soundSource != null)
         {

@@ -91,14 +91,8 @@ public sealed partial class GameplayManager : Component
 
     protected override void OnCreated()
     {
-        if (Singleton.IsVacant(instance, this))
-        {
-            instance = this;
-        }
-        else if (instance != this)
-        {
-            World.Destroy(GameObject);
-        }
+        // A copy that loses still marks its object to survive loads, as the first one did: it is gone anyway.
+        Singleton.Claim(ref instance, this);
         World.KeepAcrossLoads(GameObject);
     }
 

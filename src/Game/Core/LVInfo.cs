@@ -14,4 +14,10 @@ public sealed class LVInfo
 
     /// <summary>The target item id: making it wins the level.</summary>
     public string results = "";
+
+    /// <summary>
+    /// Results that stay on this level's shelf although no recipe makes the target from them and the shelf:
+    /// the level needs an item two steps from its target and could not be won by combining without them.
+    /// </summary>
+    public string[] keeps = [];
 }

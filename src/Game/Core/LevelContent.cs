@@ -13,6 +13,19 @@ namespace Game.Core;
 /// unlock and the hooks the level scene scripts use (<see cref="OnNextAnim"/>, <see cref="OnClickItem"/>,
 /// <see cref="FadeOutFog"/>, <see cref="centerFusionPos"/>, <see cref="amthanh"/>, <see cref="resultItem"/>,
 /// <see cref="listItem"/>).
+/// <para>
+/// Milestones of a combination, counted from the second copy's landing (second tap + 0.4 s):
+/// <list type="table">
+/// <item>failure: shelf free at landing + 1.3 s (shake 0.6, fade 0.5, fog out 0.2)</item>
+/// <item>target: the reveal starts at landing + 1.45 s (merge 0.65, growth 0.4, fade 0.1 + 0.3)</item>
+/// <item>kept: new picture shown at landing + 1.65 s (merge 0.65, fade-in 0.5 + 0.5); shelf free at landing + 3.09 s
+/// (flight wait 0.34, particle 0.4, fog out 0.5 + 0.2)</item>
+/// <item>discovery: to the book at landing + 2.25 s (merge 0.65, growth 0.3, fade 1 + 0.3); shelf free at landing
+/// + 3.47 s (particle 0.4, fog out 0.5 + 0.32)</item>
+/// <item>target by advert: the reveal starts at reward + 1.3 s (badge 0.25 + 0.25, flight 0.4, fade 0.1 + 0.3)</item>
+/// <item>default ending: win 1 s after the reveal would have started</item>
+/// </list>
+/// </para>
 /// </summary>
 public sealed class LevelContent : Component
 {
@@ -97,11 +110,65 @@ public sealed class LevelContent : Component
     /// <summary>The text written when the target is unlocked by an advert.</summary>
     public const string RewardToast = "Item unlocked after the ads video";
 
+    // ---- timelines: every duration of this class, in seconds, once -------------------------------------------
+
+    // Level start.
+    private const float TitleFadeIn = 0.1f;
+    private const float SpawnLockHold = 0.5f;
+
+    // A pick: the copy is lifted to its slot while the fog comes in.
     private const float PickScale = 1.5f;
     private const float PickFlight = 0.4f;
+    private const float PickPunch = 0.8f;
     private const float FogAlpha = 0.8f;
     private const float FogIn = 0.35f;
     private const float FogOut = 0.2f;
+
+    // The merge, shared by the target, kept and discovery outcomes: wait, copies converge, wait.
+    private const float MergeWait = 0.35f;
+    private const float ConvergeMove = 0.3f;
+    private const float ConvergeFade = 0.68f;
+    private const float MergedWait = 0.3f;
+
+    // Failure: the copies shake, fade, then the fog goes.
+    private const float FailShake = 0.6f;
+    private const float FailFade = 0.5f;
+
+    // Target: the picture grows at the fusion point and fades, then the reveal.
+    private const float TargetGrowth = 0.4f;
+    private const float TargetFadeDelay = 0.1f;
+    private const float TargetFade = 0.3f;
+
+    // Kept: the new picture fades in, then a particle carries it to its shelf cell.
+    private const float NewPictureDelay = 0.5f;
+    private const float NewPictureFade = 0.5f;
+    private const float FusionShrink = 0.4f;
+    private const float ShelfScroll = 0.32f;
+    private const float ShelfFlightWait = 0.34f;
+    private const float ParticleFlight = 0.4f;
+    private const float ArrivalFogDelay = 0.5f;
+    private const float ArrivalSoundDelay = 0.2f;
+    private const float NewCellScaleIn = 0.5f;
+    private const float CellPunch = 0.4f;
+
+    // Discovery: the copies swell and merge, the picture grows, holds, fades and flies to the book.
+    private const float DiscoverySwell = 0.35f;
+    private const float DiscoveryGrowth = 0.3f;
+    private const float DiscoveryHold = 1f;
+    private const float DiscoveryFade = 0.3f;
+    private const float BookFogDelay = 0.5f;
+    private const float BookFogOut = 0.32f;
+    private const float BookPunch = 0.3f;
+
+    // Target by advert: the badge pops, the target flies to the fusion point and fades like a made target.
+    private const float BadgeGrow = 0.25f;
+    private const float BadgeShrink = 0.25f;
+    private const float RewardFlight = 0.4f;
+    private const float PicksFade = 0.5f;
+
+    // Ending.
+    private const float DefaultWinDelay = 1f;
+    private const float TitleFadeOut = 0.5f;
 
     /// <summary>Pictures of ids the content lacks, made once per level so each missing id is reported once.</summary>
     private readonly Dictionary<string, Sprite> fallbackPictures = new(StringComparer.Ordinal);
@@ -135,9 +202,9 @@ public sealed class LevelContent : Component
         if (screen.txtTitle != null)
         {
             screen.txtTitle.Value = Localized(Info.id + "_tit");
-            screen.txtTitle.FadeTo(1f, 0.1f);
+            screen.txtTitle.FadeTo(1f, TitleFadeIn);
         }
-        screen.imgBgTitle?.FadeTo(1f, 0.1f);
+        screen.imgBgTitle?.FadeTo(1f, TitleFadeIn);
     }
 
     // ---- shelf ----------------------------------------------------------------------------------------------
@@ -178,7 +245,7 @@ public sealed class LevelContent : Component
         finally
         {
             // The control that started the level holds the input lock; a shelf that failed to fill must still give it back.
-            Utility.Delay(ReleaseSpawnLock, 0.5f);
+            Utility.Delay(ReleaseSpawnLock, SpawnLockHold);
         }
 
         // A short shelf stays centred; a longer one starts at its left end. Every child counts, the template too.
@@ -309,7 +376,7 @@ public sealed class LevelContent : Component
         var picture = itemCell.imgContent.Transform;
         World.Tweens.KillAll(picture.GameObject);
         picture.LocalScale = Vector3.One;
-        picture.PunchScale(new Vector3(-0.15f, -0.15f, 0f), 0.8f, 9, 1f);
+        picture.PunchScale(new Vector3(-0.15f, -0.15f, 0f), PickPunch, 9, 1f);
 
         if (itemCell.IsTargetCell())
         {
@@ -406,8 +473,8 @@ public sealed class LevelContent : Component
         foreach (var copy in listTempItem)
         {
             var c = copy;
-            c.Transform.PunchRotation(new Vector3(0f, 0f, 15f), 0.6f, 12, 1f).OnComplete(Guarded("the failed pair's shake", () =>
-                c.FadeTo(0f, 0.5f).OnComplete(Guarded("the failed pair's fade", () =>
+            c.Transform.PunchRotation(new Vector3(0f, 0f, 15f), FailShake, 12, 1f).OnComplete(Guarded("the failed pair's shake", () =>
+                c.FadeTo(0f, FailFade).OnComplete(Guarded("the failed pair's fade", () =>
                 {
                     World.Destroy(c.GameObject);
                     // With two copies this runs twice; the second run changes nothing.
@@ -423,40 +490,9 @@ public sealed class LevelContent : Component
     /// <summary>Whether a result stays on the shelf (it leads towards the target) rather than going to the book.</summary>
     public bool CheckDiscovery(string resultdata, int idlvdata)
     {
-        // Two levels need a result two steps from the target; without these rules they cannot be won by combining.
-        if (lv == 233 && (resultdata == "space" || resultdata == "helicopter"))
-        {
-            return true;
-        }
-        if (lv == 20 && resultdata == "sand")
-        {
-            return true;
-        }
-
-        var target = InfoOf(idlvdata).results;
-        foreach (var row in LevelList.elixorList)
-        {
-            if (row.result != target)
-            {
-                continue;
-            }
-            if (resultdata == row.item1 && resultdata == row.item2)
-            {
-                return true;
-            }
-            if (resultdata == row.item1)
-            {
-                if (ShelfShows(row.item2))
-                {
-                    return true;
-                }
-            }
-            else if (resultdata == row.item2 && ShelfShows(row.item1))
-            {
-                return true;
-            }
-        }
-        return false;
+        // The level's own kept results belong to this level; the target to the level asked about (always this one).
+        var asked = InfoOf(idlvdata);
+        return ShelfRule.StaysOnShelf(resultdata, idlvdata == lv ? asked : Info, asked.results, ShelfShows);
     }
 
     /// <summary>True when no shelf cell shows a picture whose sprite is named <paramref name="imgFusiondata"/>.</summary>
@@ -478,15 +514,15 @@ public sealed class LevelContent : Component
 
                 var picture = NewPicture(ItemPicture(itemID));
                 picture.Color = Color.White.WithAlpha(0f);
-                picture.FadeTo(1f, 0.5f).SetDelay(0.5f).OnComplete(Guarded("the new item's showing", () =>
+                picture.FadeTo(1f, NewPictureFade).SetDelay(NewPictureDelay).OnComplete(Guarded("the new item's showing", () =>
                 {
                     Sound(static m => m.StarMove());
                     OnDone(picture);
                 }));
                 Sound(static m => m.EffectNewItem());
                 Burst(GameplayManager.instance?.psFusionItem);
-            }), 0.3f);
-        }), 0.35f);
+            }), MergedWait);
+        }), MergeWait);
     }
 
     private void TargetOutcome(string result)
@@ -498,8 +534,8 @@ public sealed class LevelContent : Component
             itemWinShow = ItemPicture(result);
             SetBlockSpam(true);
             var picture = NewPicture(itemWinShow);
-            picture.Transform.ScaleTo(2.5f, 0.4f).OnComplete(Guarded("the target's growth", () =>
-                picture.FadeTo(0f, 0.3f).SetDelay(0.1f).OnComplete(Guarded("the ending", () =>
+            picture.Transform.ScaleTo(2.5f, TargetGrowth).OnComplete(Guarded("the target's growth", () =>
+                picture.FadeTo(0f, TargetFade).SetDelay(TargetFadeDelay).OnComplete(Guarded("the ending", () =>
                 {
                     ShowResult();
                     lastItemSelect = null;
@@ -578,9 +614,9 @@ public sealed class LevelContent : Component
         var psMove = GameplayManager.instance?.psMove;
         if (imgFusion != null)
         {
-            imgFusion.FadeTo(0f, 0.4f);
+            imgFusion.FadeTo(0f, FusionShrink);
             var fusion = imgFusion;
-            imgFusion.Transform.ScaleTo(0f, 0.4f).OnComplete(() => World.Destroy(fusion.GameObject));
+            imgFusion.Transform.ScaleTo(0f, FusionShrink).OnComplete(() => World.Destroy(fusion.GameObject));
             if (psMove != null)
             {
                 psMove.Transform.Position = imgFusion.Transform.Position;
@@ -588,7 +624,7 @@ public sealed class LevelContent : Component
         }
 
         var dx = tmp.Transform.AnchoredPosition.X - listItem[^1].Transform.AnchoredPosition.X;
-        scrollRect?.NormalizedPositionTo(new Vector2(ScrollTarget(dx, GetScrollableWidth()), 0f), 0.32f);
+        scrollRect?.NormalizedPositionTo(new Vector2(ScrollTarget(dx, GetScrollableWidth()), 0f), ShelfScroll);
 
         var reached = tmp;
         Utility.Delay(Guarded("the flight to the shelf", () =>
@@ -596,12 +632,12 @@ public sealed class LevelContent : Component
             if (psMove == null || !psMove.IsAlive)
             {
                 // Without the particle the cell still has to be reached, on the particle's own time.
-                Utility.Delay(Guarded("the arrival on the shelf", () => KeptArrival(reached, isNew, null)), 0.4f);
+                Utility.Delay(Guarded("the arrival on the shelf", () => KeptArrival(reached, isNew, null)), ParticleFlight);
                 return;
             }
             psMove.GameObject.SetActive(true);
-            psMove.Transform.MoveTo(reached.Transform.Position, 0.4f).OnComplete(Guarded("the arrival on the shelf", () => KeptArrival(reached, isNew, psMove)));
-        }), 0.34f);
+            psMove.Transform.MoveTo(reached.Transform.Position, ParticleFlight).OnComplete(Guarded("the arrival on the shelf", () => KeptArrival(reached, isNew, psMove)));
+        }), ShelfFlightWait);
     }
 
     /// <summary>
@@ -626,16 +662,16 @@ public sealed class LevelContent : Component
     private void KeptArrival(ItemCell tmp, bool isNew, ParticleSystem? psMove)
     {
         // The release is scheduled before the effects, so a failing sound or curve cannot keep the shelf locked.
-        imgFog.FadeTo(0f, FogOut).SetDelay(0.5f).OnComplete(ReleaseShelf);
-        Utility.Delay(static () => Sound(static m => m.ItemNewScale()), 0.2f);
+        imgFog.FadeTo(0f, FogOut).SetDelay(ArrivalFogDelay).OnComplete(ReleaseShelf);
+        Utility.Delay(static () => Sound(static m => m.ItemNewScale()), ArrivalSoundDelay);
         psMove?.GameObject.SetActive(false);
         if (isNew)
         {
-            tmp.Transform.ScaleTo(Vector3.One, 0.5f).SetEase(UIManager.instance?.curvePanel);
+            tmp.Transform.ScaleTo(Vector3.One, NewCellScaleIn).SetEase(UIManager.instance?.curvePanel);
         }
         else
         {
-            tmp.Transform.PunchScale(new Vector3(0.12f, 0.12f, 0.12f), 0.4f, 14, 1f);
+            tmp.Transform.PunchScale(new Vector3(0.12f, 0.12f, 0.12f), CellPunch, 14, 1f);
         }
     }
 
@@ -644,7 +680,7 @@ public sealed class LevelContent : Component
     {
         foreach (var copy in listTempItem)
         {
-            copy.Transform.ScaleTo(1.2f, 0.35f);
+            copy.Transform.ScaleTo(1.2f, DiscoverySwell);
         }
 
         Utility.Delay(Guarded("the copies' merge", () =>
@@ -654,12 +690,12 @@ public sealed class LevelContent : Component
             {
                 itemWinShow = ItemPicture(resultdata);
                 var picture = NewPicture(itemWinShow);
-                picture.Transform.ScaleTo(2.5f, 0.3f).OnComplete(Guarded("the discovery's growth", () =>
-                    picture.FadeTo(0f, 0.3f).SetDelay(1f).OnComplete(Guarded("the flight to the book", FlyToBook))));
+                picture.Transform.ScaleTo(2.5f, DiscoveryGrowth).OnComplete(Guarded("the discovery's growth", () =>
+                    picture.FadeTo(0f, DiscoveryFade).SetDelay(DiscoveryHold).OnComplete(Guarded("the flight to the book", FlyToBook))));
                 Sound(static m => m.EffectNewItem());
                 Burst(GameplayManager.instance?.psFusionItem);
-            }), 0.3f);
-        }), 0.35f);
+            }), MergedWait);
+        }), DiscoverySwell);
     }
 
     /// <summary>The discovery's particle flies to the book button; then the shelf opens again.</summary>
@@ -672,7 +708,7 @@ public sealed class LevelContent : Component
 
         void Arrive()
         {
-            imgFog.FadeTo(0f, 0.32f).SetDelay(0.5f).OnComplete(() =>
+            imgFog.FadeTo(0f, BookFogOut).SetDelay(BookFogDelay).OnComplete(() =>
             {
                 lastItemSelect = null;
                 listTempItem.Clear();
@@ -684,7 +720,7 @@ public sealed class LevelContent : Component
             });
             if (book != null && book.IsAlive)
             {
-                book.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0.25f), 0.3f, 1, 0.1f);
+                book.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0.25f), BookPunch, 1, 0.1f);
             }
             psMove?.GameObject.SetActive(false);
         }
@@ -692,12 +728,12 @@ public sealed class LevelContent : Component
         if (psMove == null || !psMove.IsAlive || book == null || !book.IsAlive)
         {
             Log.Warning("LevelContent: no particle or book button for a discovery; the flight is skipped");
-            Utility.Delay(Guarded("the arrival at the book", Arrive), 0.4f);
+            Utility.Delay(Guarded("the arrival at the book", Arrive), ParticleFlight);
             return;
         }
         psMove.Transform.Position = fusion;
         psMove.GameObject.SetActive(true);
-        psMove.Transform.MoveTo(book.Transform.Position, 0.4f).OnComplete(Guarded("the arrival at the book", Arrive));
+        psMove.Transform.MoveTo(book.Transform.Position, ParticleFlight).OnComplete(Guarded("the arrival at the book", Arrive));
         Sound(static m => m.StarMove());
     }
 
@@ -734,7 +770,7 @@ public sealed class LevelContent : Component
         SetBlockSpam(true);
 
         var badge = itemCell.imgads.Transform;
-        badge.ScaleTo(1.5f, 0.25f).OnComplete(Guarded("the advert badge", () => badge.ScaleTo(0f, 0.25f).OnComplete(Guarded("the rewarded target", () =>
+        badge.ScaleTo(1.5f, BadgeGrow).OnComplete(Guarded("the advert badge", () => badge.ScaleTo(0f, BadgeShrink).OnComplete(Guarded("the rewarded target", () =>
         {
             badge.GameObject.SetActive(false);
             var pickPending = lastItemSelect != null;
@@ -748,9 +784,9 @@ public sealed class LevelContent : Component
             }
 
             var copy = CopyPicture(itemCell);
-            copy.Transform.ScaleTo(2.5f, 0.4f);
-            copy.Transform.MoveTo(FusionPoint, 0.4f).OnComplete(Guarded("the rewarded target's flight", () =>
-                copy.FadeTo(0f, 0.3f).SetDelay(0.1f).OnComplete(Guarded("the ending", ShowResult))));
+            copy.Transform.ScaleTo(2.5f, RewardFlight);
+            copy.Transform.MoveTo(FusionPoint, RewardFlight).OnComplete(Guarded("the rewarded target's flight", () =>
+                copy.FadeTo(0f, TargetFade).SetDelay(TargetFadeDelay).OnComplete(Guarded("the ending", ShowResult))));
             Screen?.DoneStep();
             Sound(static m => m.StarMove());
 
@@ -758,9 +794,9 @@ public sealed class LevelContent : Component
             {
                 foreach (var pick in listTempItem)
                 {
-                    pick.FadeTo(0f, 0.5f);
+                    pick.FadeTo(0f, PicksFade);
                 }
-                Utility.Delay(() => listTempItem.Clear(), 0.5f);
+                Utility.Delay(() => listTempItem.Clear(), PicksFade);
                 lastItemSelect = null;
             }
         }))));
@@ -784,14 +820,14 @@ public sealed class LevelContent : Component
         else
         {
             // The win is scheduled before the effects, so a failing burst cannot lose it.
-            Utility.Delay(DefaultWin, 1f);
+            Utility.Delay(DefaultWin, DefaultWinDelay);
             FadeOutFog();
             Burst(GameplayManager.instance?.psFusionResult);
         }
 
         var screen = Screen;
-        screen?.imgBgTitle?.FadeTo(0f, 0.5f);
-        screen?.txtTitle?.FadeTo(0f, 0.5f);
+        screen?.imgBgTitle?.FadeTo(0f, TitleFadeOut);
+        screen?.txtTitle?.FadeTo(0f, TitleFadeOut);
     }
 
     /// <summary>The default ending's win, only for the level that is still live.</summary>
@@ -1027,8 +1063,8 @@ public sealed class LevelContent : Component
         foreach (var copy in copies)
         {
             var c = copy;
-            c.Transform.MoveTo(target, 0.3f);
-            c.FadeTo(0f, 0.68f).OnComplete(() => World.Destroy(c.GameObject));
+            c.Transform.MoveTo(target, ConvergeMove);
+            c.FadeTo(0f, ConvergeFade).OnComplete(() => World.Destroy(c.GameObject));
         }
     }
 

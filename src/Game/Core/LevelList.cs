@@ -42,7 +42,7 @@ public static class LevelList
             Level("lv17", ["stone", "air", "earth", "mud", "cactus_seeds"], "cactus"), // 17
             Level("lv18", ["money", "bicycle", "planet", "phone"], "diamond"), // 18
             Level("lv19", ["air", "planet", "cloud", "earth", "water"], "moon"), // 19
-            Level("lv20", ["stone", "air", "fire"], "glasses"), // 20
+            Level("lv20", ["stone", "air", "fire"], "glasses", keeps: ["sand"]), // 20
             Level("lv13", ["plastic", "metal", "nylon", "fire"], "recycle_bin"), // 21
             Level("lv16", ["water", "cement", "metal", "phone", "fire"], "phone_water"), // 22
             Level("lv23", ["metal", "wood_tree", "plastic", "fire"], "pliers"), // 23
@@ -255,7 +255,7 @@ public static class LevelList
             Level("lv230", ["bird", "wall", "farmer", "wood"], "bird_house"), // 230
             Level("lv231", ["clay", "human", "wheel", "tool"], "potter"), // 231
             Level("lv232", ["metal", "human", "fabric"], "knight"), // 232
-            Level("lv233", ["metal", "sky", "star", "bird"], "spaceship"), // 233
+            Level("lv233", ["metal", "sky", "star", "bird"], "spaceship", keeps: ["space", "helicopter"]), // 233
             Level("lv234", ["human", "hill", "machine"], "tunnel"), // 234
             Level("lv235", ["sea", "water", "wind"], "wave"), // 235
             Level("lv236", ["hill", "water", "sea"], "waterfall"), // 236
@@ -785,8 +785,8 @@ public static class LevelList
         ];
     }
 
-    private static LVInfo Level(string id, string[] items, string results) =>
-        new() { id = id, items = items, results = results };
+    private static LVInfo Level(string id, string[] items, string results, string[]? keeps = null) =>
+        new() { id = id, items = items, results = results, keeps = keeps ?? [] };
 
     private static Elixor Recipe(string result, string item1, string item2) =>
         new() { result = result, item1 = item1, item2 = item2 };

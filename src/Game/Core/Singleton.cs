@@ -11,4 +11,19 @@ public static class Singleton
     /// </summary>
     public static bool IsVacant(Component? holder, Component claimant) =>
         holder == null || !holder.IsAlive || !ReferenceEquals(holder.World, claimant.World);
+
+    /// <summary>
+    /// The first one wins: <paramref name="claimant"/> takes the place when it is vacant (or already holds it)
+    /// and true is returned; otherwise the claimant's object is destroyed and false is returned.
+    /// </summary>
+    public static bool Claim<T>(ref T? holder, T claimant) where T : Component
+    {
+        if (IsVacant(holder, claimant) || ReferenceEquals(holder, claimant))
+        {
+            holder = claimant;
+            return true;
+        }
+        World.Destroy(claimant.GameObject);
+        return false;
+    }
 }

@@ -11,25 +11,7 @@ public static class Utility
     /// is gone, so the callback must cope with that. Started inside another timer's callback it counts from
     /// the moment that one was due, so nested delays add up exactly; 0 s fires at the next update, never inline.
     /// </summary>
-    public static Tween Delay(Action onComplete, float time)
-    {
-        var world = World.CurrentOrNull;
-        if (world == null)
-        {
-            // No world on this thread: the engine's own timer logs that and hands back a dead handle.
-            return Timers.Delay(null, time, onComplete);
-        }
-        // A private value tweened 0 -> 1 with no target: it follows the tween clock and its default settings.
-        var value = new DelayValue();
-        return world.Tweens.To(null, value.Get, value.Set, 1f, time).OnComplete(onComplete);
-    }
-
-    private sealed class DelayValue
-    {
-        private float value;
-
-        public float Get() => value;
-
-        public void Set(float v) => value = v;
-    }
+    public static Tween Delay(Action onComplete, float time) =>
+        // The engine's plain timer: one tween with no property, in the current world (none logs and does nothing).
+        Timers.Delay(null, time, onComplete);
 }

@@ -8,6 +8,12 @@ namespace Game.Frontend;
 /// <summary>One level button of the grid: shows its level's state and starts the level.</summary>
 public sealed class ButtonLevel : Component
 {
+    // ---- timeline of a tap, in seconds: play opens at 0.2 s; the button pops for 0.1 s, then shrinks by 0.65 s
+    private const float PlayOpensAfter = 0.2f;
+    private const float Pop = 0.1f;
+    private const float ShrinkDelay = 0.05f;
+    private const float Shrink = 0.5f;
+
     /// <summary>Background of the current level.</summary>
     public Sprite sptSelected = null!;
 
@@ -114,11 +120,10 @@ public sealed class ButtonLevel : Component
             Log.Error("ButtonLevel: no UIManager; the level is not started");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         // Scheduled before the rest: the switch into play (and with it the lock's release) must happen even if
         // a sound or an animation below fails.
@@ -127,17 +132,17 @@ public sealed class ButtonLevel : Component
         {
             ui.gameplayScreen.On(true);
             GameplayManager.instance?.SpawnLv(level);
-        }, 0.2f);
+        }, PlayOpensAfter);
 
         GameplayManager.instance?.LevelSelect();
         // Read and built while the button spins away, so the spawn only makes the copy.
         GameplayManager.instance?.PreloadLv(level);
 
         // A little pop, then the button shrinks away spinning three turns backwards.
-        Transform.ScaleTo(1.15f, 0.1f).OnComplete(() =>
+        Transform.ScaleTo(1.15f, Pop).OnComplete(() =>
         {
-            Transform.ScaleTo(0f, 0.5f).SetDelay(0.05f);
-            Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad).SetDelay(0.05f);
+            Transform.ScaleTo(0f, Shrink).SetDelay(ShrinkDelay);
+            Transform.RotateTo(-1080f, Shrink, RotateMode.Beyond360).SetEase(Ease.InQuad).SetDelay(ShrinkDelay);
         });
 
         ui.levelScreen.Off(true);

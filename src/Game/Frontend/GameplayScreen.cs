@@ -11,6 +11,12 @@ namespace Game.Frontend;
 /// The in-play screen: the live level sits inside it, and around it the header shows the level label, the
 /// title with its backdrop, the back and hint buttons and the step-progress bar (one to three circles that
 /// fill as the player makes the level's intermediate items, a marker, and a completion animation).
+/// <para>
+/// Timelines: showing frees input 0.5 s after <see cref="On"/>; back opens the level grid at 0.2 s and the screen
+/// is faded out by 0.5 s; a kept step fills its circle from 1.2 s to 1.5 s after <see cref="ShowStep"/> (the last
+/// one's completion at 2.0 s); a made target fills the rest from 1.2 s, 0.3 s per circle, then 0.5 s to the
+/// completion animation.
+/// </para>
 /// </summary>
 public sealed class GameplayScreen : Component
 {
@@ -89,10 +95,22 @@ public sealed class GameplayScreen : Component
     private static readonly string[] CompleteIn = ["conplete_1_in", "conplete_2_in", "conplete_3_in"];
     private static readonly string[] CompleteLoop = ["conplete_1_loop", "conplete_2_loop", "conplete_3_loop"];
 
+    // ---- timelines, in seconds -------------------------------------------------------------------------------
+
+    // Showing and leaving.
+    private const float InputHold = 0.5f;
+    private const float FadeTime = 0.5f;
+    private const float GridOpensAfter = 0.2f;
+
+    // The step bar: a circle fills after the step delay, then its effect; the last one brings the completion.
+    private const float StepDelaySeconds = 1.2f;
+    private const float FillSeconds = 0.3f;
+    private const float EffectDelaySeconds = 0.5f;
+
     // Routine waits are plain values; one each is enough for every routine of every screen.
-    private static readonly WaitSeconds StepDelay = new(1.2f);
-    private static readonly WaitSeconds FillTime = new(0.3f);
-    private static readonly WaitSeconds EffectDelay = new(0.5f);
+    private static readonly WaitSeconds StepDelay = new(StepDelaySeconds);
+    private static readonly WaitSeconds FillTime = new(FillSeconds);
+    private static readonly WaitSeconds EffectDelay = new(EffectDelaySeconds);
 
     private static readonly Vector3 WigglePunch = new(0f, 0f, 15f);
 
@@ -151,7 +169,7 @@ public sealed class GameplayScreen : Component
     public void On(bool isCanvasGroupFade)
     {
         // The release comes first: whatever goes wrong below, the player is never left locked out.
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, InputHold);
 
         if (btnBack != null)
         {
@@ -169,7 +187,7 @@ public sealed class GameplayScreen : Component
         if (isCanvasGroupFade)
         {
             canvasGroup.Alpha = 0f;
-            canvasGroup.FadeTo(1f, 0.5f);
+            canvasGroup.FadeTo(1f, FadeTime);
         }
 
         GameObject.SetActive(true);
@@ -192,22 +210,21 @@ public sealed class GameplayScreen : Component
             Log.Warning("GameplayScreen: no UIManager; the back button does nothing");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         // The level grid (and with it the lock's release) is scheduled before any animation can fail.
-        Utility.Delay(OpenLevelGrid, 0.2f);
+        Utility.Delay(OpenLevelGrid, GridOpensAfter);
 
         if (btnBack != null)
         {
             // Three full turns backwards while it shrinks away.
-            btnBack.Transform.ScaleTo(0f, 0.5f).SetEase(Ease.InQuad);
-            btnBack.Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+            btnBack.Transform.ScaleTo(0f, FadeTime).SetEase(Ease.InQuad);
+            btnBack.Transform.RotateTo(-1080f, FadeTime, RotateMode.Beyond360).SetEase(Ease.InQuad);
         }
-        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(Off);
+        canvasGroup.FadeTo(0f, FadeTime).SetEase(Ease.InQuad).OnComplete(Off);
     }
 
     private static void OpenLevelGrid()
@@ -363,7 +380,7 @@ public sealed class GameplayScreen : Component
     }
 
     /// <summary>Fills the next circle 1.2 s from now.</summary>
-    public void ShowStep() => Utility.Delay(FillNextCircle, 1.2f);
+    public void ShowStep() => Utility.Delay(FillNextCircle, StepDelaySeconds);
 
     private void FillNextCircle()
     {
@@ -376,10 +393,10 @@ public sealed class GameplayScreen : Component
         var circle = ShowNut[nbBuoc];
         circle.Enabled = true;
         circle.FillAmount = 0f;
-        circle.FillTo(1f, 0.3f);
+        circle.FillTo(1f, FillSeconds);
 
         // Read when it runs: by then nbBuoc counts the circle that has just filled.
-        Utility.Delay(ShowFilledCircleEffect, 0.3f);
+        Utility.Delay(ShowFilledCircleEffect, FillSeconds);
 
         nbBuoc++;
 
@@ -388,13 +405,13 @@ public sealed class GameplayScreen : Component
             effectMoveShow.GameObject.SetActive(true);
             if (nbBuoc < posMocModel.Length && posMocModel[nbBuoc] != null)
             {
-                effectMoveShow.MoveXTo(posMocModel[nbBuoc].Position.X, 0.3f);
+                effectMoveShow.MoveXTo(posMocModel[nbBuoc].Position.X, FillSeconds);
             }
         }
 
         if (nbBuoc == ShowNut.Count)
         {
-            Utility.Delay(ShowEffect, 0.5f);
+            Utility.Delay(ShowEffect, EffectDelaySeconds);
         }
     }
 
@@ -432,7 +449,7 @@ public sealed class GameplayScreen : Component
         }
         if (effectMoveShow != null && posMocModel.Length > 0 && posMocModel[^1] != null)
         {
-            effectMoveShow.MoveXTo(posMocModel[^1].Position.X, 0.3f);
+            effectMoveShow.MoveXTo(posMocModel[^1].Position.X, FillSeconds);
         }
 
         // By index: a new level's layout may replace the list while this waits.
@@ -445,7 +462,7 @@ public sealed class GameplayScreen : Component
             }
             circle.Enabled = true;
             circle.FillAmount = 0f;
-            circle.FillTo(1f, 0.3f);
+            circle.FillTo(1f, FillSeconds);
             yield return FillTime;
         }
 

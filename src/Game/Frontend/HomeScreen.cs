@@ -10,9 +10,37 @@ namespace Game.Frontend;
 /// The menu: Play (the current level, behind the fade cover), the level grid, the discovery book, settings,
 /// the sound and music icons, the home music and a cross-promotion slot. On the very first start it skips
 /// itself and drops the player straight into level 1.
+/// <para>
+/// Timelines: showing frees input at 0.5 s and asks for the cross-promotion slot at 0.1 s; Play lowers the
+/// 1.25 s cover (the switch at its middle, 0.625 s) while the button pops for 0.1 s and shrinks from 0.4 s to
+/// 1.2 s; the level grid opens at 0.15 s while the menu fades out by 0.5 s; the book frees input when its
+/// 0.3 s twist ends.
+/// </para>
 /// </summary>
 public sealed class HomeScreen : Component
 {
+    // ---- timelines, in seconds -------------------------------------------------------------------------------
+
+    // Showing.
+    private const float InputHold = 0.5f;
+    private const float FadeTime = 0.5f;
+    private const float CrossAdsAfter = 0.1f;
+    private const float CrossAdsFade = 0.3f;
+
+    // Play under the cover.
+    private const float CoverTime = 1.25f;
+    private const float PlayPop = 0.1f;
+    private const float PlayShrinkDelay = 0.3f;
+    private const float PlayShrink = 0.8f;
+
+    // To the level grid.
+    private const float GridOpensAfter = 0.15f;
+
+    // Button feedback and the two unused icon routines.
+    private const float ButtonPunch = 0.3f;
+    private const float IconScale = 0.3f;
+    private const float IconStagger = 0.2f;
+
     /// <summary>The small buttons' feedback: a scale punch...</summary>
     private static readonly Vector3 PunchScaleStrength = new(0.18f, 0.18f, 0f);
 
@@ -70,7 +98,7 @@ public sealed class HomeScreen : Component
         UpdateState();
 
         var slot = rtCrossAds;
-        Utility.Delay(() => Bridge.instance?.ShowCrossAdsHome(slot, 0.3f), 0.1f);
+        Utility.Delay(() => Bridge.instance?.ShowCrossAdsHome(slot, CrossAdsFade), CrossAdsAfter);
     }
 
     protected override void OnStarted()
@@ -93,11 +121,10 @@ public sealed class HomeScreen : Component
             Log.Error("HomeScreen: no UIManager; the first level is not opened");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         UIManager.RunLocked("HomeScreen: opening the first level", () =>
         {
@@ -123,7 +150,7 @@ public sealed class HomeScreen : Component
     {
         // The release is scheduled before anything else so a broken button or a failed animation below never
         // leaves input locked.
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, InputHold);
 
         btnLv.Transform.LocalScale = Vector3.One;
         btnSetting.Transform.LocalScale = Vector3.Zero;
@@ -137,11 +164,11 @@ public sealed class HomeScreen : Component
         }
 
         GameObject.SetActive(true);
-        canvasGroup.FadeTo(1f, 0.5f);
+        canvasGroup.FadeTo(1f, FadeTime);
 
         // The settings button grows in spinning two turns forwards.
-        btnSetting.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.InQuad);
-        btnSetting.Transform.RotateTo(720f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+        btnSetting.Transform.ScaleTo(1f, FadeTime).SetEase(Ease.InQuad);
+        btnSetting.Transform.RotateTo(720f, FadeTime, RotateMode.Beyond360).SetEase(Ease.InQuad);
     }
 
     /// <summary>Hides the screen.</summary>
@@ -165,15 +192,15 @@ public sealed class HomeScreen : Component
         }
         else
         {
-            cover.ShowLoading(null, GoToPlay, 1.25f);
+            cover.ShowLoading(null, GoToPlay, CoverTime);
         }
 
         // Play pops, then shrinks away with one backward turn while the cover comes down.
         var play = btnPlay.Transform;
-        play.ScaleTo(1.1f, 0.1f).OnComplete(() =>
+        play.ScaleTo(1.1f, PlayPop).OnComplete(() =>
         {
-            play.ScaleTo(0f, 0.8f).SetDelay(0.3f);
-            play.RotateTo(-360f, 0.8f, RotateMode.Beyond360).SetDelay(0.3f);
+            play.ScaleTo(0f, PlayShrink).SetDelay(PlayShrinkDelay);
+            play.RotateTo(-360f, PlayShrink, RotateMode.Beyond360).SetDelay(PlayShrinkDelay);
         });
     }
 
@@ -185,11 +212,11 @@ public sealed class HomeScreen : Component
         }
 
         // Scheduled first: the level grid (which releases the lock) must open even if an animation fails.
-        Utility.Delay(() => ui.levelScreen.On(false), 0.15f);
+        Utility.Delay(() => ui.levelScreen.On(false), GridOpensAfter);
 
-        btnLv.Transform.ScaleTo(0f, 0.5f).SetEase(Ease.InQuad);
-        btnLv.Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
-        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(Off);
+        btnLv.Transform.ScaleTo(0f, FadeTime).SetEase(Ease.InQuad);
+        btnLv.Transform.RotateTo(-1080f, FadeTime, RotateMode.Beyond360).SetEase(Ease.InQuad);
+        canvasGroup.FadeTo(0f, FadeTime).SetEase(Ease.InQuad).OnComplete(Off);
     }
 
     public void ClickItems()
@@ -222,14 +249,14 @@ public sealed class HomeScreen : Component
 
     public void ClickToggleSound()
     {
-        imgSound.Transform.PunchScale(PunchScaleStrength, 0.3f, 10, 1f);
+        imgSound.Transform.PunchScale(PunchScaleStrength, ButtonPunch, 10, 1f);
         Sound.Toggle();
         UpdateState();
     }
 
     public void ClickToggleMusic()
     {
-        imgMusic.Transform.PunchScale(PunchScaleStrength, 0.3f, 10, 1f);
+        imgMusic.Transform.PunchScale(PunchScaleStrength, ButtonPunch, 10, 1f);
         Music.Toggle();
         UpdateState();
     }
@@ -250,17 +277,17 @@ public sealed class HomeScreen : Component
     /// <summary>Routine: the music icon, then the sound icon, scale in (no caller in code).</summary>
     public IEnumerator OnSetting()
     {
-        imgMusic.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
-        yield return Wait.Seconds(0.2f);
-        imgSound.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+        imgMusic.Transform.ScaleTo(1f, IconScale).SetEase(Ease.OutBack);
+        yield return Wait.Seconds(IconStagger);
+        imgSound.Transform.ScaleTo(1f, IconScale).SetEase(Ease.OutBack);
     }
 
     /// <summary>Routine: the sound icon, then the music icon, scale out (no caller in code).</summary>
     public IEnumerator OffSetting()
     {
-        imgSound.Transform.ScaleTo(0f, 0.3f).SetEase(Ease.InBack);
-        yield return Wait.Seconds(0.2f);
-        imgMusic.Transform.ScaleTo(0f, 0.3f).SetEase(Ease.InBack);
+        imgSound.Transform.ScaleTo(0f, IconScale).SetEase(Ease.InBack);
+        yield return Wait.Seconds(IconStagger);
+        imgMusic.Transform.ScaleTo(0f, IconScale).SetEase(Ease.InBack);
     }
 
     /// <summary>Under the full cover: leave the menu and start the current level.</summary>
@@ -277,8 +304,8 @@ public sealed class HomeScreen : Component
     /// </summary>
     private static Tween Punch(RectTransform button)
     {
-        button.PunchScale(PunchScaleStrength, 0.3f, 2, 1f);
-        return button.PunchRotation(PunchTwist, 0.3f, 2, 1f);
+        button.PunchScale(PunchScaleStrength, ButtonPunch, 2, 1f);
+        return button.PunchRotation(PunchTwist, ButtonPunch, 2, 1f);
     }
 
     /// <summary>The input lock's test and set: false (and nothing happens) while another transition runs.</summary>
@@ -290,12 +317,7 @@ public sealed class HomeScreen : Component
             Log.Error("HomeScreen: no UIManager; the tap does nothing");
             return false;
         }
-        if (ui.BlockSpam)
-        {
-            return false;
-        }
-        ui.BlockSpam = true;
-        return true;
+        return ui.TryLock();
     }
 
 }

@@ -12,6 +12,12 @@ namespace Game.Frontend;
 public sealed class LevelScreen : Component
 {
     /// <summary>Columns of the grid.</summary>
+    // ---- timelines, in seconds: showing frees input at 0.5 s; back opens the menu at 0.15 s ------------------
+    private const float InputHold = 0.5f;
+    private const float FadeTime = 0.5f;
+    private const float HomeOpensAfter = 0.15f;
+    private const float FirstScroll = 0.1f;
+
     public const int COL = 3;
 
     /// <summary>Pitch between buttons across and down, in canvas units.</summary>
@@ -59,7 +65,7 @@ public sealed class LevelScreen : Component
     {
         // The lock's release is scheduled before anything else, so a broken back button or a failed
         // animation below never leaves input locked.
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.5f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, InputHold);
 
         // A fade-out still running (the grid was left a moment ago and a level failed to open) must not hide
         // the grid it is being opened again.
@@ -81,12 +87,12 @@ public sealed class LevelScreen : Component
 
         canvasGroup.Alpha = 0f;
         StartRoutine(IESpawnBtnLv());
-        canvasGroup.FadeTo(1f, 0.5f);
+        canvasGroup.FadeTo(1f, FadeTime);
 
         if (isBtnBackEff)
         {
-            back.ScaleTo(1f, 0.5f).SetEase(Ease.InQuad);
-            back.RotateTo(720f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+            back.ScaleTo(1f, FadeTime).SetEase(Ease.InQuad);
+            back.RotateTo(720f, FadeTime, RotateMode.Beyond360).SetEase(Ease.InQuad);
         }
     }
 
@@ -98,7 +104,7 @@ public sealed class LevelScreen : Component
             GameObject.SetActive(false);
             return;
         }
-        fadeOut = canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(() =>
+        fadeOut = canvasGroup.FadeTo(0f, FadeTime).SetEase(Ease.InQuad).OnComplete(() =>
         {
             fadeOut = null;
             GameObject.SetActive(false);
@@ -114,17 +120,16 @@ public sealed class LevelScreen : Component
             Log.Error("LevelScreen: no UIManager; back does nothing");
             return;
         }
-        if (ui.BlockSpam)
+        if (!ui.TryLock())
         {
             return;
         }
-        ui.BlockSpam = true;
 
         // Scheduled first: the home screen (which releases the lock) must come even if an animation fails.
-        Utility.Delay(() => ui.homeScreen.On(), 0.15f);
+        Utility.Delay(() => ui.homeScreen.On(), HomeOpensAfter);
 
-        btnBack.Transform.ScaleTo(0f, 0.5f).SetEase(Ease.InQuad);
-        btnBack.Transform.RotateTo(-1080f, 0.5f, RotateMode.Beyond360).SetEase(Ease.InQuad);
+        btnBack.Transform.ScaleTo(0f, FadeTime).SetEase(Ease.InQuad);
+        btnBack.Transform.RotateTo(-1080f, FadeTime, RotateMode.Beyond360).SetEase(Ease.InQuad);
         Off(true);
     }
 
@@ -174,7 +179,7 @@ public sealed class LevelScreen : Component
         var height = ContentHeight();
         if (G_Var.curLv >= FirstScrolledLevel)
         {
-            scroll.VerticalNormalizedPositionTo(ScrollTo(height, FirstBuildScrollMargin), 0.1f).SetEase(Ease.Linear);
+            scroll.VerticalNormalizedPositionTo(ScrollTo(height, FirstBuildScrollMargin), FirstScroll).SetEase(Ease.Linear);
         }
         yield return null;
     }

@@ -52,12 +52,10 @@ public sealed class LocalizationManager : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.IsVacant(instance, this) && instance != this)
+        if (!Singleton.Claim(ref instance, this))
         {
-            World.Destroy(GameObject);
             return;
         }
-        instance = this;
         World.KeepAcrossLoads(GameObject);
         InitLanguage();
     }

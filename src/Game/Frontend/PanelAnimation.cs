@@ -9,6 +9,20 @@ namespace Game.Frontend;
 /// </summary>
 public static class PanelAnimation
 {
+    // ---- timelines, in seconds -------------------------------------------------------------------------------
+
+    // Opening: fades and the scale-up together; the scale's end marks the panel open.
+    private const float FadeIn = 0.35f;
+    private const float ScaleUp = 0.4f;
+    private const float FogAlpha = 0.9f;
+
+    // Closing: fades after a short hold, the scale-down meanwhile, the panel hidden at the end.
+    /// <summary>Seconds from a close until its panel is hidden; follow-ups of a close wait this long.</summary>
+    public const float CloseTime = 0.45f;
+    private const float FadeOutDelay = 0.25f;
+    private const float FadeOut = 0.2f;
+    private const float ScaleDown = 0.4f;
+
     /// <summary>Opening, before the fades: fog black and clear, body transparent and scaled to nothing.</summary>
     public static void Prepare(Image imgFog, CanvasGroup canvasGroup)
     {
@@ -23,9 +37,9 @@ public static class PanelAnimation
     /// </summary>
     public static Tween Play(Image imgFog, CanvasGroup canvasGroup)
     {
-        imgFog.FadeTo(0.9f, 0.35f).SetEase(Ease.InQuad);
-        canvasGroup.FadeTo(1f, 0.35f).SetEase(Ease.InQuad);
-        var scale = canvasGroup.Transform.ScaleTo(1f, 0.4f);
+        imgFog.FadeTo(FogAlpha, FadeIn).SetEase(Ease.InQuad);
+        canvasGroup.FadeTo(1f, FadeIn).SetEase(Ease.InQuad);
+        var scale = canvasGroup.Transform.ScaleTo(1f, ScaleUp);
         var curve = UIManager.instance?.curvePanel;
         if (curve != null)
         {
@@ -47,15 +61,15 @@ public static class PanelAnimation
         {
             panel.SetActive(false);
             closed?.Invoke();
-        }, 0.45f);
-        var fogFade = imgFog.FadeTo(0f, 0.2f).SetDelay(0.25f);
-        var bodyFade = canvasGroup.FadeTo(0f, 0.2f).SetDelay(0.25f);
+        }, CloseTime);
+        var fogFade = imgFog.FadeTo(0f, FadeOut).SetDelay(FadeOutDelay);
+        var bodyFade = canvasGroup.FadeTo(0f, FadeOut).SetDelay(FadeOutDelay);
         if (fadesInQuad)
         {
             fogFade.SetEase(Ease.InQuad);
             bodyFade.SetEase(Ease.InQuad);
         }
-        var scale = canvasGroup.Transform.ScaleTo(0f, 0.4f);
+        var scale = canvasGroup.Transform.ScaleTo(0f, ScaleDown);
         var curve = UIManager.instance?.curvePanelDown;
         if (curve != null)
         {

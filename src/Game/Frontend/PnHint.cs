@@ -63,6 +63,10 @@ public sealed class PnHint : Component
     public int hintShowed;
 
     /// <summary>The step bar has layouts for one to three circles only, so a level has one to three hints.</summary>
+    // ---- timelines, in seconds: the shared opening; the boxes appear from 0.38 s to 0.4 s --------------------
+    private const float BoxesDelay = 0.38f;
+    private const float BoxesFade = 0.02f;
+
     public const int MinHints = 1;
 
     public const int MaxHints = 3;
@@ -153,8 +157,8 @@ public sealed class PnHint : Component
         // The boxes appear just before the panel has finished growing, so their texts never show squashed.
         cgBox1.Alpha = 0f;
         cgBox2.Alpha = 0f;
-        cgBox1.FadeTo(1f, 0.02f).SetDelay(0.38f).SetEase(Ease.InQuad);
-        cgBox2.FadeTo(1f, 0.02f).SetDelay(0.38f).SetEase(Ease.InQuad);
+        cgBox1.FadeTo(1f, BoxesFade).SetDelay(BoxesDelay).SetEase(Ease.InQuad);
+        cgBox2.FadeTo(1f, BoxesFade).SetDelay(BoxesDelay).SetEase(Ease.InQuad);
     }
 
     /// <summary>The reveal step of <see cref="On"/>.</summary>

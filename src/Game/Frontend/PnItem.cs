@@ -20,6 +20,9 @@ public sealed class PnItem : Component
     /// <summary>The cascade never runs faster than this, however many rows there are.</summary>
     public const float MinInterval = 0.025f;
 
+    /// <summary>Seconds a newly shown row takes to fade in.</summary>
+    private const float RowFadeIn = 0.3f;
+
     public Image imgFog = null!;
 
     public CanvasGroup canvasGroup = null!;
@@ -132,7 +135,7 @@ public sealed class PnItem : Component
         var start = cellbase.rt.AnchoredPosition;
         last.rt.AnchoredPosition = new System.Numerics.Vector2(start.X, start.Y - (RowPitch * (n - 1)));
         last.GameObject.SetActive(true);
-        last.cg.FadeTo(1f, 0.3f).SetEase(Ease.InQuad);
+        last.cg.FadeTo(1f, RowFadeIn).SetEase(Ease.InQuad);
 
         txtDiscovery.Value = Caption(n);
 

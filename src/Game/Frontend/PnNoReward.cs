@@ -5,6 +5,10 @@ namespace Game.Frontend;
 /// <summary>The notice shown when no advert could be shown; a tap on it (bound in the scene) calls <see cref="Off"/>.</summary>
 public sealed class PnNoReward : Component
 {
+    /// <summary>Seconds of the fade in and of the fade out, when the panel hides.</summary>
+    private const float FadeTime = 0.35f;
+    private const float FogAlpha = 0.8f;
+
     public Image imgFog = null!;
 
     /// <summary>The notice; its wording comes from the scene.</summary>
@@ -16,8 +20,8 @@ public sealed class PnNoReward : Component
         imgFog.Color = Color.Black.WithAlpha(0f);
         txtNotice.Color = Color.White.WithAlpha(0f);
         GameObject.SetActive(true);
-        imgFog.FadeTo(0.8f, 0.35f);
-        txtNotice.FadeTo(1f, 0.35f);
+        imgFog.FadeTo(FogAlpha, FadeTime);
+        txtNotice.FadeTo(1f, FadeTime);
     }
 
     /// <summary>Releases the input lock at once, whoever set it, and fades the notice away.</summary>
@@ -27,7 +31,7 @@ public sealed class PnNoReward : Component
         {
             UIManager.instance.BlockSpam = false;
         }
-        txtNotice.FadeTo(0f, 0.35f);
-        imgFog.FadeTo(0f, 0.35f).OnComplete(() => GameObject.SetActive(false));
+        txtNotice.FadeTo(0f, FadeTime);
+        imgFog.FadeTo(0f, FadeTime).OnComplete(() => GameObject.SetActive(false));
     }
 }

@@ -15,6 +15,13 @@ public sealed class PnRate : Component
     /// <summary>A star leaves turning this far back (and comes in from there).</summary>
     private const float StarOutAngle = -45f;
 
+    // ---- timelines, in seconds: the panel fades in in 0.35 s; each star turns, fades and scales in 0.35 s;
+    // the thanks cross-fade in 0.3 s; the close fades out in 0.5 s, when the panel hides.
+    private const float FadeIn = 0.35f;
+    private const float StarTime = 0.35f;
+    private const float ThanksFade = 0.3f;
+    private const float FadeOut = 0.5f;
+
     public CanvasGroup canvasGroup = null!;
 
     /// <summary>The filled stars, one per star; a star is chosen while its image is active.</summary>
@@ -68,7 +75,7 @@ public sealed class PnRate : Component
         SetRateButtonFace(Color.White.WithAlpha(0f));
 
         GameObject.SetActive(true);
-        canvasGroup.FadeTo(1f, 0.35f).SetEase(Ease.InQuad);
+        canvasGroup.FadeTo(1f, FadeIn).SetEase(Ease.InQuad);
     }
 
     /// <summary>A star button, 1 to 5.</summary>
@@ -95,9 +102,9 @@ public sealed class PnRate : Component
             img.Transform.LocalScale = Vector3.Zero;
             img.Transform.LocalRotation = StarOutAngle;
             img.GameObject.SetActive(true);
-            img.Transform.RotateTo(0f, 0.35f);
-            img.FadeTo(1f, 0.35f);
-            img.Transform.ScaleTo(1f, 0.35f);
+            img.Transform.RotateTo(0f, StarTime);
+            img.FadeTo(1f, StarTime);
+            img.Transform.ScaleTo(1f, StarTime);
         }
 
         for (var i = star; i < imgStars.Length; i++)
@@ -107,10 +114,10 @@ public sealed class PnRate : Component
             {
                 continue;
             }
-            img.Transform.RotateTo(StarOutAngle, 0.35f);
-            img.Transform.ScaleTo(0f, 0.35f);
+            img.Transform.RotateTo(StarOutAngle, StarTime);
+            img.Transform.ScaleTo(0f, StarTime);
             leaving.Add(img);
-            img.FadeTo(0f, 0.35f).OnComplete(() =>
+            img.FadeTo(0f, StarTime).OnComplete(() =>
             {
                 leaving.Remove(img);
                 img.GameObject.SetActive(false);
@@ -121,8 +128,8 @@ public sealed class PnRate : Component
         {
             SetRateButtonFace(Color.White.WithAlpha(0f));
             btnRate.GameObject.SetActive(true);
-            spinBtRate.FadeTo(1f, 0.35f);
-            txtContent.FadeTo(0f, 0.35f);
+            spinBtRate.FadeTo(1f, StarTime);
+            txtContent.FadeTo(0f, StarTime);
         }
     }
 
@@ -134,9 +141,9 @@ public sealed class PnRate : Component
             Bridge.instance.btnRate();
         }
         Prefs.SetInt(PnWin.RATED, 1);
-        canvasGroupRate.FadeTo(0f, 0.3f);
+        canvasGroupRate.FadeTo(0f, ThanksFade);
         CanvasGroupRateDone.GameObject.SetActive(true);
-        CanvasGroupRateDone.FadeTo(1f, 0.3f);
+        CanvasGroupRateDone.FadeTo(1f, ThanksFade);
     }
 
     public void ClickClose() => Off();
@@ -144,7 +151,7 @@ public sealed class PnRate : Component
     /// <summary>Fades the panel out in 0.5 s, then hides it.</summary>
     public void Off()
     {
-        canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
+        canvasGroup.FadeTo(0f, FadeOut).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
     }
 
     private bool IsLeaving(Image star) => leaving.Contains(star);

@@ -11,6 +11,10 @@ namespace Game.Frontend;
 /// </summary>
 public sealed class PnSetting : Component
 {
+    // ---- timelines, in seconds: the opening holds the lock until 0.41 s; the close is the shared one --------
+    private const float OpeningLock = 0.41f;
+    private const float ButtonPunchTime = 0.3f;
+
     private static readonly Vector3 ButtonPunch = new(0.18f, 0.18f, 0f);
 
     public Image imgFog = null!;
@@ -48,7 +52,7 @@ public sealed class PnSetting : Component
     public void On()
     {
         // The release is scheduled before anything that could fail, so the home screen never stays locked.
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.41f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, OpeningLock);
         UpdateState();
         PanelAnimation.Prepare(imgFog, canvasGroup);
         GameObject.SetActive(true);
@@ -58,15 +62,10 @@ public sealed class PnSetting : Component
     /// <summary>Closes the panel under the lock, released at 0.45 s with the deactivation.</summary>
     public void Off()
     {
-        var ui = UIManager.instance;
-        if (ui != null)
+        // Also keeps the close from cutting the opening short: the lock is still set for its first 0.41 s.
+        if (!UIManager.TryLockIfAny())
         {
-            // Also keeps the close from cutting the opening short: the lock is still set for its first 0.41 s.
-            if (ui.BlockSpam)
-            {
-                return;
-            }
-            ui.BlockSpam = true;
+            return;
         }
         UIManager.RunLocked("PnSetting: closing", () =>
             PanelAnimation.Close(imgFog, canvasGroup, GameObject, fadesInQuad: true, closed: UIManager.ReleaseBlockSpam));
@@ -149,6 +148,6 @@ public sealed class PnSetting : Component
         manager.LoadLocalizedFile(languages[next]);
     }
 
-    private static void Punch(RectTransform transform) => transform.PunchScale(ButtonPunch, 0.3f, 10, 1f);
+    private static void Punch(RectTransform transform) => transform.PunchScale(ButtonPunch, ButtonPunchTime, 10, 1f);
 
 }

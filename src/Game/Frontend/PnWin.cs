@@ -8,11 +8,45 @@ namespace Game.Frontend;
 /// <summary>
 /// The level-complete panel: frames the finished level inside a circular mask, pops in Replay, Home and Next,
 /// pulses Next, asks for a cross-promotion view and, at fixed points of progress, offers the rate panel.
+/// <para>
+/// Opening, from <see cref="On"/>: fog and circle in by 0.42 s (input free then), content in from 0.4 to 0.65 s,
+/// Replay pops at 0.8 s, Home at 1.0 s, Next at 1.2 s and pulses from 2.18 s, the rate offer at 2.5 s.
+/// Closing, from <see cref="Off"/>: everything faded and shrunk by 0.45 s (<see cref="CloseTime"/>), when the
+/// panel hides; a button's follow-up (replay, next level, released lock) is due at that same moment.
+/// </para>
 /// </summary>
 public sealed class PnWin : Component
 {
     /// <summary>Stored once the player has pressed the rate panel's button; the panel is then never offered again.</summary>
     public const string RATED = "RATED";
+
+    // ---- timelines, in seconds -------------------------------------------------------------------------------
+
+    // Opening.
+    private const float FogIn = 0.42f;
+    private const float CircleIn = 0.42f;
+    private const float BodyIn = 0.4f;
+    private const float ContentDelay = 0.4f;
+    private const float ContentIn = 0.25f;
+    private const float ButtonsAt = 0.8f;
+    private const float HomeAfterReplay = 0.2f;
+    private const float NextAfterReplay = 0.4f;
+    private const float ButtonPop = 0.3f;
+    private const float PulseDelay = 0.68f;
+    private const float PulseHalf = 0.4f;
+    private const float RateOfferAt = 2.5f;
+
+    // Closing.
+    /// <summary>Seconds from <see cref="Off"/> until the panel is hidden; follow-ups of a close wait this long.</summary>
+    public const float CloseTime = 0.45f;
+    private const float FadeOutDelay = 0.25f;
+    private const float FadeOut = 0.2f;
+    private const float CircleOut = 0.4f;
+    private const float ShrinkTime = 0.4f;
+    private const float ButtonSquash = 0.3f;
+    /// <summary>Home opens this long after its tap, while the panel is still closing.</summary>
+    private const float HomeOpensAfter = 0.2f;
+    private const float ScreenFadeOut = 0.5f;
 
     /// <summary>The win panel's buttons answer with this squash.</summary>
     private static readonly Vector3 ButtonPunch = new(-0.05f, 0.1f, 0f);
@@ -65,12 +99,12 @@ public sealed class PnWin : Component
         {
             if (fogIn == null)
             {
-                Utility.Delay(UIManager.ReleaseBlockSpam, 0.42f);
+                Utility.Delay(UIManager.ReleaseBlockSpam, FogIn);
             }
         }
 
-        imgCircle.FadeTo(1f, 0.42f).SetEase(Ease.InQuad);
-        imgCircle.Transform.ScaleTo(1f, 0.42f).SetEase(Ease.InQuad);
+        imgCircle.FadeTo(1f, CircleIn).SetEase(Ease.InQuad);
+        imgCircle.Transform.ScaleTo(1f, CircleIn).SetEase(Ease.InQuad);
 
         openings++;
         showing = true;
@@ -79,13 +113,13 @@ public sealed class PnWin : Component
             // By now the current level is already the one after the win, so 6, 16 and 26 mean "won 5, 15, 25".
             // The offer belongs to this opening: the player may have moved on to another screen by then.
             var opening = openings;
-            Utility.Delay(() => OfferRate(opening), 2.5f);
+            Utility.Delay(() => OfferRate(opening), RateOfferAt);
         }
 
-        Utility.Delay(PopButtons, 0.8f);
+        Utility.Delay(PopButtons, ButtonsAt);
 
-        canvasGroup.FadeTo(1f, 0.4f).SetEase(Ease.InQuad);
-        cgChildRoot.FadeTo(1f, 0.25f).SetDelay(0.4f);
+        canvasGroup.FadeTo(1f, BodyIn).SetEase(Ease.InQuad);
+        cgChildRoot.FadeTo(1f, ContentIn).SetDelay(ContentDelay);
 
         try
         {
@@ -123,14 +157,14 @@ public sealed class PnWin : Component
 
         // The combination engine locked input when the target was made; the player gets it back once the
         // panel covers the level.
-        return imgFog.FadeTo(1f, 0.42f).SetEase(Ease.InQuad).OnComplete(UIManager.ReleaseBlockSpam);
+        return imgFog.FadeTo(1f, FogIn).SetEase(Ease.InQuad).OnComplete(UIManager.ReleaseBlockSpam);
     }
 
     /// <summary>Closes the panel.</summary>
     public void Off()
     {
         // Scheduled first so a fault below can never leave the panel up.
-        Utility.Delay(Closed, 0.45f);
+        Utility.Delay(Closed, CloseTime);
         showing = false;
 
         var effectDone = UIManager.instance?.gameplayScreen?.effectDone;
@@ -139,9 +173,9 @@ public sealed class PnWin : Component
             effectDone.GameObject.SetActive(false);
         }
 
-        imgFog.FadeTo(0f, 0.2f).SetDelay(0.25f).SetEase(Ease.InQuad);
-        imgCircle.FadeTo(0f, 0.4f);
-        canvasGroup.FadeTo(0f, 0.2f).SetDelay(0.25f).SetEase(Ease.InQuad);
+        imgFog.FadeTo(0f, FadeOut).SetDelay(FadeOutDelay).SetEase(Ease.InQuad);
+        imgCircle.FadeTo(0f, CircleOut);
+        canvasGroup.FadeTo(0f, FadeOut).SetDelay(FadeOutDelay).SetEase(Ease.InQuad);
 
         var curve = UIManager.instance?.curvePanelDown;
         ScaleDown(canvasGroup.Transform, curve);
@@ -157,41 +191,41 @@ public sealed class PnWin : Component
     /// <summary>Replay.</summary>
     public void ClickRefresh()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
         // The replayed level's shelf start releases the lock, so its spawn is scheduled before anything else.
-        Utility.Delay(() => GameplayManager.instance?.ReloadLv(), 0.45f);
+        Utility.Delay(() => GameplayManager.instance?.ReloadLv(), CloseTime);
         Punch(btnReplay);
         Off();
     }
 
     public void ClickHome()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
         // The home screen releases the lock 0.5 s after it opens.
-        Utility.Delay(() => UIManager.instance?.homeScreen?.On(), 0.2f);
+        Utility.Delay(() => UIManager.instance?.homeScreen?.On(), HomeOpensAfter);
         Punch(btnHome);
         Off();
         var screen = UIManager.instance?.gameplayScreen;
         if (screen != null)
         {
-            screen.canvasGroup.FadeTo(0f, 0.5f).SetEase(Ease.InQuad).OnComplete(screen.Off);
+            screen.canvasGroup.FadeTo(0f, ScreenFadeOut).SetEase(Ease.InQuad).OnComplete(screen.Off);
         }
     }
 
     public void ClickNext()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
         // The next level's shelf start (or, after the last level, the level grid) releases the lock.
-        Utility.Delay(() => GameplayManager.instance?.LoadNextlv(), 0.45f);
+        Utility.Delay(() => GameplayManager.instance?.LoadNextlv(), CloseTime);
         Punch(btnNext);
         Off();
     }
@@ -199,11 +233,11 @@ public sealed class PnWin : Component
     /// <summary>Not bound in the scene; if reached, the lock is released when the closing ends.</summary>
     public void ClickClose()
     {
-        if (!TakeLock())
+        if (!UIManager.TryLockIfAny())
         {
             return;
         }
-        Utility.Delay(UIManager.ReleaseBlockSpam, 0.45f);
+        Utility.Delay(UIManager.ReleaseBlockSpam, CloseTime);
         Off();
     }
 
@@ -231,18 +265,19 @@ public sealed class PnWin : Component
     {
         // Replay at 0.8 s, Home at 1.0 s, Next at 1.2 s; Next starts pulsing 0.68 s after its pop ends.
         Pop(btnReplay);
-        Utility.Delay(() => Pop(btnHome), 0.2f);
-        Utility.Delay(() => Pop(btnNext)?.OnComplete(StartPulse), 0.4f);
+        World.Tweens.Sequence()
+            .InsertCallback(HomeAfterReplay, () => Pop(btnHome))
+            .InsertCallback(NextAfterReplay, () => Pop(btnNext)?.OnComplete(StartPulse));
     }
 
     private void StartPulse()
     {
         // A pop left over from an earlier opening must not leave a second pulse running.
         KillPulse();
-        tweenerBtnNext = btnNext.Transform.ScaleTo(1.1f, 0.4f)
+        tweenerBtnNext = btnNext.Transform.ScaleTo(1.1f, PulseHalf)
             .SetLoops(-1, LoopType.Yoyo)
             .SetEase(Ease.InOutQuad)
-            .SetDelay(0.68f);
+            .SetDelay(PulseDelay);
     }
 
     private void KillPulse()
@@ -257,7 +292,7 @@ public sealed class PnWin : Component
         {
             return null;
         }
-        var pop = button.Transform.ScaleTo(1f, 0.3f);
+        var pop = button.Transform.ScaleTo(1f, ButtonPop);
         var curve = UIManager.instance?.curvePanel;
         if (curve != null)
         {
@@ -268,7 +303,7 @@ public sealed class PnWin : Component
 
     private static void ScaleDown(RectTransform transform, AnimationCurve? curve)
     {
-        var scale = transform.ScaleTo(0f, 0.4f);
+        var scale = transform.ScaleTo(0f, ShrinkTime);
         if (curve != null)
         {
             scale.SetEase(curve);
@@ -310,7 +345,7 @@ public sealed class PnWin : Component
     {
         try
         {
-            button.Transform.PunchScale(ButtonPunch, 0.3f, 2, 1f);
+            button.Transform.PunchScale(ButtonPunch, ButtonSquash, 2, 1f);
         }
         catch (Exception e)
         {
@@ -318,21 +353,5 @@ public sealed class PnWin : Component
         }
     }
 
-    /// <summary>False while another transition holds the input lock; else takes it.</summary>
-    private static bool TakeLock()
-    {
-        var ui = UIManager.instance;
-        if (ui == null)
-        {
-            // No registry, no lock to share: the button still works.
-            return true;
-        }
-        if (ui.BlockSpam)
-        {
-            return false;
-        }
-        ui.BlockSpam = true;
-        return true;
-    }
 
 }

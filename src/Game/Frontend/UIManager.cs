@@ -52,6 +52,26 @@ public sealed class UIManager : Component
     public bool BlockSpam;
 
     /// <summary>
+    /// Takes the input lock for a transition: false (and the caller does nothing) while another transition
+    /// holds it, else sets it and returns true. Its release is <see cref="ReleaseBlockSpam"/>.
+    /// </summary>
+    public bool TryLock()
+    {
+        if (BlockSpam)
+        {
+            return false;
+        }
+        BlockSpam = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the lock of the registry, if there is one: without a registry there is no lock to share and the
+    /// caller goes ahead.
+    /// </summary>
+    public static bool TryLockIfAny() => instance == null || instance.TryLock();
+
+    /// <summary>
     /// Clears the input lock of the registry, if there is one. Release timers are never cancelled and may fire
     /// after the scene changed, so they go through here rather than holding the registry themselves.
     /// </summary>

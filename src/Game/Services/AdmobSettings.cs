@@ -13,6 +13,12 @@ public sealed class AdmobSettings
     private static AdmobSettings? _settings;
     private static Resources? _loadedFrom;
 
+    internal static void ForgetCache()
+    {
+        _settings = null;
+        _loadedFrom = null;
+    }
+
     public bool showAdInspector;
 
     public string androidRewardedAdUnitID = "";

@@ -10,6 +10,12 @@ public sealed class BackupAdsSettings
     private static BackupAdsSettings? _settings;
     private static Resources? _loadedFrom;
 
+    internal static void ForgetCache()
+    {
+        _settings = null;
+        _loadedFrom = null;
+    }
+
     public string androidGameID = "";
 
     public string androidRewardedAdUnitID = "";

@@ -22,6 +22,8 @@ public sealed class ServiceControl : Component
 
     private static ServiceControl? mInstance;
 
+    internal static void ForgetInstance() => mInstance = null;
+
     /// <summary>The push topic: the application's identifier.</summary>
     public string topic = "com.mergetales.game";
 
@@ -47,12 +49,10 @@ public sealed class ServiceControl : Component
 
     protected override void OnStarted()
     {
-        if (mInstance != null && mInstance != this && !Singleton.IsVacant(mInstance, this))
+        if (!Singleton.Claim(ref mInstance, this))
         {
-            World.Destroy(GameObject);
             return;
         }
-        mInstance = this;
         FetchRemote();
         var check = World.GetService<IDependencyCheck>();
         if (check == null)

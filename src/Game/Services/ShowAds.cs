@@ -23,6 +23,8 @@ public sealed class ShowAds : Component, IBackupInitializationListener, IBackupL
 
     private static ShowAds? mInstance;
 
+    internal static void ForgetInstance() => mInstance = null;
+
     /// <summary>The advert manager's main-thread action queue.</summary>
     public readonly MainThreadQueue ExecuteOnMainThread = new();
 
@@ -76,12 +78,10 @@ public sealed class ShowAds : Component, IBackupInitializationListener, IBackupL
 
     protected override void OnCreated()
     {
-        if (mInstance != null && mInstance != this && !Singleton.IsVacant(mInstance, this))
+        if (!Singleton.Claim(ref mInstance, this))
         {
-            World.Destroy(GameObject);
             return;
         }
-        mInstance = this;
         // A settings record set on the object before it was created (a test, a tool) is kept.
         admobSettings ??= AdmobSettings.Settings;
         if (admobSettings == null)

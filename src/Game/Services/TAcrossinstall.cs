@@ -60,15 +60,13 @@ public sealed class TAcrossinstall : Component
     private bool revealed;
     private bool noDecoderLogged;
 
+    /// <summary>Seconds the promotion's view takes to grow and fade in once its delay has run out.</summary>
+    private const float RevealTime = 0.35f;
+
     protected override void OnCreated()
     {
-        if (Singleton.IsVacant(instance, this))
+        if (!Singleton.Claim(ref instance, this))
         {
-            instance = this;
-        }
-        else if (instance != this)
-        {
-            World.Destroy(GameObject);
             return;
         }
         World.KeepAcrossLoads(GameObject);
@@ -437,8 +435,8 @@ public sealed class TAcrossinstall : Component
             obcrossinstall.Transform.LocalScale = System.Numerics.Vector3.One;
         }
         tv.SetActive(true);
-        tv.Transform.ScaleTo(1f, 0.35f).SetEase(crossAdsPrefab.curveIn);
-        tvcg?.FadeTo(1f, 0.35f).SetEase(Ease.InQuad);
+        tv.Transform.ScaleTo(1f, RevealTime).SetEase(crossAdsPrefab.curveIn);
+        tvcg?.FadeTo(1f, RevealTime).SetEase(Ease.InQuad);
         var name = input?.NameGame ?? "";
         var canPlay = videoPlayer != null && videoPlayer.canDecode;
         if (crossAdsPrefab.posterCard != null)
@@ -514,9 +512,5 @@ public sealed class TAcrossinstall : Component
     }
 
     /// <summary>Calls <paramref name="OnDone"/> once after <paramref name="time"/> s on the tween clock; nothing cancels it.</summary>
-    public void Delay(Action OnDone, float time)
-    {
-        var value = 0f;
-        World.Tweens.To(null, () => value, v => value = v, 1f, time).OnComplete(OnDone);
-    }
+    public void Delay(Action OnDone, float time) => Timers.Delay(World, time, OnDone);
 }

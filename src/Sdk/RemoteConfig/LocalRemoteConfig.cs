@@ -80,15 +80,15 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         }
     }
 
-    public Task SetDefaultsAsync(IDictionary<string, object> values)
+    public Task SetDefaultsAsync(IDictionary<string, object> defaults)
     {
         return Task.Run(() =>
         {
             lock (gate)
             {
-                foreach (var (k, v) in values)
+                foreach (var (k, v) in defaults)
                 {
-                    defaults[k] = Convert.ToString(v, CultureInfo.InvariantCulture) ?? "";
+                    this.defaults[k] = Convert.ToString(v, CultureInfo.InvariantCulture) ?? "";
                 }
             }
         });

@@ -139,12 +139,7 @@ public sealed class RealGameWindowTests
     /// <summary>The real composition's first scene, with the game's singletons of any earlier test cleared.</summary>
     private static void BootRealGame(World world)
     {
-        GameInitialize.instance = null;
-        GameplayManager.instance = null;
-        UIManager.instance = null;
-        LoadingScreen.intance = null;
-        LocalizationManager.instance = null;
-        Bridge.instance = null;
+        Game.GameStatics.Reset();
         Sdk.Analytics.JsonLinesAnalytics.Register(world);
         world.Resources.RootDirectory = ResourcesFolder();
         if (!world.LoadScene("Scenes/main"))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop.Tests.Fixtures;
 using Engine;
+using Shared;
 
 namespace Desktop.Tests.Window;
 

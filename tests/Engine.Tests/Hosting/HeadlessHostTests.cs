@@ -83,4 +83,17 @@ public class HeadlessHostTests
         Assert.Equal("Hello", host.Find<Engine.Tests.Content.TestLabel>()!.text);
         Assert.Throws<InvalidOperationException>(() => host.Boot(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Content"), "Scenes/none"));
     }
+
+    [Fact]
+    public void A_frame_clamps_its_time_steps_the_world_and_then_runs_the_after_step_hook()
+    {
+        using var host = new HeadlessHost { FrameRate = 2f, MaximumFrameSeconds = 0.1f };
+        var seen = new List<double>();
+        host.AfterStep = w => seen.Add(w.Clock.Now);
+
+        host.StepFrames(2);
+
+        // Half-second frames are held to 0.1 s each, and the hook sees the clock after its step.
+        Assert.Collection(seen, t => Assert.Equal(0.1, t, 6), t => Assert.Equal(0.2, t, 6));
+    }
 }

@@ -19,7 +19,7 @@ public sealed class DataDirectoryTests
     [MemberData(nameof(Platforms))]
     public void Each_system_keeps_the_data_in_its_usual_place(DesktopPlatform platform, string? xdgDataHome, string appData, string expected)
     {
-        var path = DataDirectory.DefaultPath(platform, name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/ann", appData);
+        var path = DataDirectory.DefaultPath(platform, name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/ann", appData, "merge-tales");
 
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path.Replace('/', Path.DirectorySeparatorChar));
     }
@@ -30,8 +30,8 @@ public sealed class DataDirectoryTests
         using var temp = new TempDirectory();
         var target = Path.Combine(temp.Path, "progress here");
 
-        Assert.Equal(target, DataDirectory.FromCommandLine(new[] { "--windowed", "--data-dir", target }).Path);
-        Assert.Equal(target, DataDirectory.FromCommandLine(new[] { "--data-dir=" + target }).Path);
+        Assert.Equal(target, DataDirectory.FromCommandLine(new[] { "--windowed", "--data-dir", target }, "merge-tales").Path);
+        Assert.Equal(target, DataDirectory.FromCommandLine(new[] { "--data-dir=" + target }, "merge-tales").Path);
     }
 
     [Theory]
@@ -41,10 +41,10 @@ public sealed class DataDirectoryTests
     {
         using var log = Log.Capture();
 
-        var directory = DataDirectory.FromCommandLine(new[] { argument });
+        var directory = DataDirectory.FromCommandLine(new[] { argument }, "merge-tales");
 
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
-        Assert.Equal(DataDirectory.ForCurrentUser().Path, directory.Path);
+        Assert.Equal(DataDirectory.ForCurrentUser("merge-tales").Path, directory.Path);
     }
 
     [Fact]

@@ -11,8 +11,9 @@ public sealed class PlatformServicesTests
         using var temp = new TempDirectory();
         var world = new World();
 
-        using (PlatformServices.RegisterHeadless(world, temp.Path, seed: 7, language: "vi"))
+        using (PlatformServices.RegisterHeadless(world, temp.Path, seed: 7, language: "vi", new AppIdentity("some-app", "com.example.app")))
         {
+            Assert.Equal("com.example.app", world.RequireService<IApplicationInfo>().ApplicationId);
             world.RequireService<IKeyValueStore>().SetInt("CUR_LV_PLAY", 12);
             Assert.Equal("vi", world.RequireService<ISystemLanguage>().TwoLetterCode);
             Assert.Equal(temp.Path, world.RequireService<DataDirectory>().Path);
@@ -76,9 +77,8 @@ public sealed class PlatformServicesTests
     [InlineData(100000, 1000, true)]
     public void The_target_frame_rate_keeps_a_usable_value(int asked, int kept, bool logged)
     {
-        var info = new ApplicationInfo();
+        var info = new ApplicationInfo("com.example.app");
         Assert.Equal(60, info.TargetFrameRate);
-        Assert.Equal("com.mergetales.game", info.ApplicationId);
         using var log = Log.Capture();
 
         info.TargetFrameRate = asked;

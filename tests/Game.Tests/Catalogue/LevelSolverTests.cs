@@ -1,5 +1,5 @@
 using Game.Core;
-using Game.Tests.Support;
+using Shared;
 
 namespace Game.Tests.Catalogue;
 

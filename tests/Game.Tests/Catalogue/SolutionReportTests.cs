@@ -1,3 +1,5 @@
+using Shared;
+
 namespace Game.Tests.Catalogue;
 
 public class SolutionReportTests

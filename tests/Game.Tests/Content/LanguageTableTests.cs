@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Game.Core;
-using Game.Tests.Support;
+using Shared;
 
 namespace Game.Tests.Content;
 

@@ -18,26 +18,25 @@ namespace Game.Tests.Flow;
 /// naming, ordering, labelling, reporting) is checked without the level's shelf starting up.
 /// </para>
 /// </summary>
-internal sealed class FlowScene : IDisposable
+internal sealed class FlowScene : SceneFixture
 {
-    private readonly GameScene scene;
     private readonly string resources;
 
     public FlowScene(params string[] templateIds)
+        : base(new GameScene())
     {
-        scene = new GameScene();
-        resources = Path.Combine(scene.Host.DataDirectory, "resources");
+        resources = Path.Combine(Scene.Host.DataDirectory, "resources");
         WriteResources(templateIds);
         World.Resources.RootDirectory = resources;
         JsonLinesAnalytics.Register(World);
 
-        Init = scene.AddGameInitialize();
-        Ui = scene.Add<UIManager>("UIManager");
+        Init = Scene.AddGameInitialize();
+        Ui = Scene.AddRegistry(linearCurves: false);
         Screen = BuildScreen();
         Ui.gameplayScreen = Screen;
-        Localization = scene.Add<LocalizationManager>("LocalizationManager");
-        Bridge = scene.Add<Bridge>("Bridge");
-        Manager = scene.Add<GameplayManager>("GameplayManager");
+        Localization = Scene.AddLocalization();
+        Bridge = Scene.AddFacade();
+        Manager = Scene.AddLevelFlow();
         Manager.bgAudio = [GameScene.Clip("track1"), GameScene.Clip("track2")];
         Manager.sdialogComplete = [GameScene.Clip("complete")];
     }
@@ -53,12 +52,6 @@ internal sealed class FlowScene : IDisposable
     public Bridge Bridge { get; }
 
     public GameplayManager Manager { get; }
-
-    public World World => scene.World;
-
-    public IKeyValueStore Store => scene.Store;
-
-    public HeadlessHost Host => scene.Host;
 
     /// <summary>The stored state of level <paramref name="level"/> (1-based), or null when never stored.</summary>
     public LEVEL.STATE? StoredState(int level)
@@ -102,20 +95,17 @@ internal sealed class FlowScene : IDisposable
         return names.ToArray();
     }
 
-    public void StepFrame() => scene.StepFrame();
-
-    public void Dispose() => scene.Dispose();
 
     private GameplayScreen BuildScreen()
     {
         var root = new GameObject("GameplayScreen", World);
         root.SetActive(false);
         var screen = root.AddComponent<GameplayScreen>();
-        scene.Add<Image>("Background", parent: root);
-        screen.imgBgTitle = scene.Add<SkeletonGraphic>("imgBgTitle", parent: root);
-        screen.txtTitle = scene.Add<Text>("txtTitle", parent: root);
-        screen.txtLv = scene.Add<Text>("txtLv", parent: root);
-        scene.Add<Button>("btnBack", parent: root);
+        Scene.Add<Image>("Background", parent: root);
+        screen.imgBgTitle = Scene.Add<SkeletonGraphic>("imgBgTitle", parent: root);
+        screen.txtTitle = Scene.Add<Text>("txtTitle", parent: root);
+        screen.txtLv = Scene.Add<Text>("txtLv", parent: root);
+        Scene.Add<Button>("btnBack", parent: root);
         return screen;
     }
 

@@ -14,7 +14,7 @@ namespace Game.Tests.Header;
 /// from the fixtures, the in-play screen with its three step-bar layouts, the hint panel and the notice panel.
 /// The live level is a bare, inactive level object named after its template ("lv2" and so on).
 /// </summary>
-internal sealed class HeaderScene : IDisposable
+internal sealed class HeaderScene : SceneFixture
 {
     /// <summary>Opening animations of the completion skeleton, 0-based by the animation drawn.</summary>
     public static readonly float[] CompleteInSeconds = [0.9f, 1.4f, 2.1f];
@@ -22,28 +22,23 @@ internal sealed class HeaderScene : IDisposable
     /// <summary>Stops of the markers: stop k of an n-circle layout sits at x = StopX(n, k) on the bar.</summary>
     public static float StopX(int circles, int stop) => -300f + (600f * stop / circles);
 
-    private readonly GameScene scene;
 
     public HeaderScene()
+        : base(new GameScene().UseResources(Path.Combine(ContentTables.RepositoryRoot(), "tests", "Game.Tests", "Fixtures", "Header")))
     {
-        scene = new GameScene();
-        World.MakeCurrent();
-        World.Resources.RootDirectory = Path.Combine(ContentTables.RepositoryRoot(), "tests", "Game.Tests", "Fixtures", "Header");
 
         var canvas = new GameObject("Canvas", World);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         Canvas = canvas;
 
-        Ui = scene.Add<UIManager>("UIManager");
-        Ui.curvePanel = AnimationCurve.Linear();
-        Ui.curvePanelDown = AnimationCurve.Linear();
-        scene.AddGameInitialize();
-        Manager = scene.Add<GameplayManager>("GameplayManager");
+        Ui = Scene.AddRegistry();
+        Scene.AddGameInitialize();
+        Manager = Scene.AddLevelFlow();
         CloseSound = GameScene.Clip("close");
         Manager.sbuttonClose = CloseSound;
-        Localization = scene.Add<LocalizationManager>("LocalizationManager");
-        Bridge = scene.Add<Bridge>("Bridge");
+        Localization = Scene.AddLocalization();
+        Bridge = Scene.AddFacade();
 
         Screen = BuildScreen();
         Hint = BuildHintPanel();
@@ -54,12 +49,8 @@ internal sealed class HeaderScene : IDisposable
         Ui.pnHint = Hint;
         Ui.pnNoReward = Notice;
         Ui.levelScreen = Levels;
-        scene.StepFrame();
+        Scene.StepFrame();
     }
-
-    public HeadlessHost Host => scene.Host;
-
-    public World World => scene.World;
 
     public GameObject Canvas { get; }
 
@@ -84,12 +75,6 @@ internal sealed class HeaderScene : IDisposable
     public Sprite LightOn { get; } = new() { Name = "light_on" };
 
     public Sprite LightOff { get; } = new() { Name = "light_off" };
-
-    public double Now => World.Clock.Now;
-
-    public void Run(float seconds) => scene.Run(seconds);
-
-    public void StepFrame() => scene.StepFrame();
 
     /// <summary>Makes a bare level object named <paramref name="name"/> the live level.</summary>
     public LevelContent GoLive(string name)
@@ -267,5 +252,4 @@ internal sealed class HeaderScene : IDisposable
         return levels;
     }
 
-    public void Dispose() => scene.Dispose();
 }

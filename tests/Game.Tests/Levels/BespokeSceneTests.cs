@@ -4,7 +4,7 @@ using Game.Core;
 using Game.Frontend;
 using Game.Tests.Core;
 using Game.Tests.Playthrough;
-using Game.Tests.Support;
+using Shared;
 
 namespace Game.Tests.Levels;
 

@@ -3,7 +3,7 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Tests.Playthrough;
-using Game.Tests.Support;
+using Shared;
 using Sdk.Analytics;
 
 namespace Game.Tests.Levels;

@@ -13,26 +13,22 @@ namespace Game.Tests.Panels;
 /// buttons so taps go through hit testing. Panels start inactive, as in the game's scene; the in-play and home
 /// screens are inactive stand-ins whose own behaviour is not under test here.
 /// </summary>
-internal sealed class PanelScene : IDisposable
+internal sealed class PanelScene : SceneFixture
 {
-    private readonly GameScene scene;
 
     public PanelScene(string language = "en", Action<IKeyValueStore>? beforeStart = null)
+        : base(new GameScene(language).UseResources(GameScene.RepositoryResources))
     {
-        scene = new GameScene(language);
-        World.MakeCurrent();
-        World.Resources.RootDirectory = Path.Combine(Content.ContentTables.RepositoryRoot(), "resources");
         beforeStart?.Invoke(Store);
 
         Canvas = new GameObject("Canvas", World).AddComponent<Canvas>().Transform;
         Canvas.SizeDelta = new Vector2(1080f, 1920f);
 
-        Ui = Node("UIManager").AddComponent<UIManager>();
-        Ui.curvePanel = AnimationCurve.Linear();
-        Ui.curvePanelDown = AnimationCurve.Linear();
-        Manager = Node("GameplayManager").AddComponent<GameplayManager>();
-        Localization = Node("LocalizationManager").AddComponent<LocalizationManager>();
-        Bridge = Node("Bridge").AddComponent<Bridge>();
+        var canvas = Canvas.GameObject;
+        Ui = Scene.AddRegistry(canvas);
+        Manager = Scene.AddLevelFlow(canvas);
+        Localization = Scene.AddLocalization(canvas);
+        Bridge = Scene.AddFacade(canvas);
 
         // Stand-ins: their objects stay inactive so only the fields the panels reach are there.
         var play = Node("GameplayScreen", size: new Vector2(1080f, 1920f), active: false);
@@ -49,12 +45,6 @@ internal sealed class PanelScene : IDisposable
 
         Step();
     }
-
-    public World World => scene.World;
-
-    public HeadlessHost Host => scene.Host;
-
-    public IKeyValueStore Store => scene.Store;
 
     public RectTransform Canvas { get; }
 
@@ -93,8 +83,6 @@ internal sealed class PanelScene : IDisposable
     public Sprite MusicOn { get; } = new() { Name = "music_on" };
     public Sprite MusicOff { get; } = new() { Name = "music_off" };
 
-    public double Now => World.Clock.Now;
-
     public RecordingUrlOpener Urls => (RecordingUrlOpener)World.RequireService<IUrlOpener>();
 
     public void Step() => Host.StepFrame();
@@ -131,7 +119,6 @@ internal sealed class PanelScene : IDisposable
         return level;
     }
 
-    public void Dispose() => scene.Dispose();
 
     // ---- builders -----------------------------------------------------------------------------------------
 

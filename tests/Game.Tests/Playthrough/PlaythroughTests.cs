@@ -2,7 +2,7 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Tests.Core;
-using Game.Tests.Support;
+using Shared;
 using Sdk.Analytics;
 
 namespace Game.Tests.Playthrough;

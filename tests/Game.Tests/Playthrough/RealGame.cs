@@ -3,7 +3,7 @@ using Game.Core;
 using Game.Frontend;
 using Game.Tests.Content;
 using Game.Tests.Core;
-using Game.Tests.Support;
+using Shared;
 using Sdk.Analytics;
 
 namespace Game.Tests.Playthrough;

@@ -1,3 +1,4 @@
+using Shared;
 using System.Text.RegularExpressions;
 using Game.Tests.Core;
 using Microsoft.Data.Sqlite;
@@ -58,7 +59,7 @@ public class StoredKeysTests
             Assert.Equal(1, values["LV_STATE_KEY1"].Int);
             Assert.Equal(2, values["CUR_LV_PLAY"].Int);
             Assert.Equal("en", values["CUR_LANGUAGE"].Text);
-            var recipe = Game.Core.LevelList.elixorList[Support.LevelSolver.FindRecipe("land", "apple_seed_lv1")];
+            var recipe = Game.Core.LevelList.elixorList[Shared.LevelSolver.FindRecipe("land", "apple_seed_lv1")];
             Assert.Equal(1, values["found_" + recipe.result + recipe.item1 + recipe.item2].Int);
         }
         finally

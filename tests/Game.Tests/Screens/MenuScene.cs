@@ -4,6 +4,7 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Services;
+using Game.Tests.Core;
 using Game.Tests.Content;
 
 namespace Game.Tests.Screens;
@@ -16,28 +17,15 @@ namespace Game.Tests.Screens;
 /// own openings have something to animate. Everything is created in the order the real scene uses; the first
 /// frame is not run, so a test can seed the store before the scene starts.
 /// </summary>
-internal sealed class MenuScene : IDisposable
+internal sealed class MenuScene : SceneFixture
 {
     public const float ViewportHeight = 1830f;
 
     public MenuScene(string? dataDirectory = null)
+        : base(new GameScene(dataDirectory: dataDirectory).UseResources(GameScene.RepositoryResources))
     {
-        GameInitialize.instance = null;
-        GameplayManager.instance = null;
-        UIManager.instance = null;
-        LoadingScreen.intance = null;
-        LocalizationManager.instance = null;
-        Bridge.instance = null;
-        Host = new HeadlessHost(dataDirectory);
-        World.MakeCurrent();
-        World.Resources.RootDirectory = Path.Combine(ContentTables.RepositoryRoot(), "resources");
     }
 
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
-
-    public IKeyValueStore Store => Host.Store;
 
     public GameObject Canvas { get; private set; } = null!;
 
@@ -251,10 +239,6 @@ internal sealed class MenuScene : IDisposable
 
     public static AudioClip Clip(string name) => new() { Name = name, Length = 0.5f };
 
-    public double Now => World.Clock.Now;
-
-    public void StepFrame() => Host.StepFrame();
-
     public void StepFrames(int frames) => Host.StepFrames(frames);
 
     /// <summary>Runs whole frames until the clock has reached <paramref name="time"/> (to within half a frame).</summary>
@@ -297,7 +281,6 @@ internal sealed class MenuScene : IDisposable
         return n;
     }
 
-    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>

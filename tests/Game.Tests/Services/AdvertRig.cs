@@ -53,19 +53,29 @@ internal sealed class AdvertRig : IDisposable
 
     public ShowAds Ads { get; }
 
-    /// <summary>Adds the networks and an advert manager; <paramref name="configure"/> may change the settings first.</summary>
-    public static AdvertRig Add(World world, Action<SdkSettings>? configure = null, AdmobSettings? admob = null, GameObject? parent = null)
+    /// <summary>
+    /// Stand-in settings that answer at once: both networks fill every request without delay, the backup one
+    /// completes its shows, the main one shows as <paramref name="showMode"/> says, and no push token comes.
+    /// </summary>
+    public static SdkSettings PromptSettings(string showMode)
     {
         var settings = new SdkSettings();
         settings.adverts.fillRate = 1;
         settings.adverts.initDelay = 0;
         settings.adverts.loadDelay = 0;
-        settings.adverts.showMode = "manual";
-        settings.adverts.paidMicros = 0;
+        settings.adverts.showMode = showMode;
         settings.backupAdverts.delay = 0;
         settings.backupAdverts.fillRate = 1;
         settings.backupAdverts.showMode = "completed";
         settings.push.tokenDelay = -1;
+        return settings;
+    }
+
+    /// <summary>Adds the networks and an advert manager; <paramref name="configure"/> may change the settings first.</summary>
+    public static AdvertRig Add(World world, Action<SdkSettings>? configure = null, AdmobSettings? admob = null, GameObject? parent = null)
+    {
+        var settings = PromptSettings("manual");
+        settings.adverts.paidMicros = 0;
         configure?.Invoke(settings);
         var sdk = SdkServices.Register(world, settings, decoder: new NoVideoDecoder());
         var go = new GameObject("ShowAds", world);

@@ -15,40 +15,23 @@ namespace Game.Tests.Services;
 /// component with its real templates. The stand-ins answer on their own threads; <see cref="Settle"/> steps
 /// frames and waits for those threads between them.
 /// </summary>
-internal sealed class ServicesScene : IDisposable
+internal sealed class ServicesScene : SceneFixture
 {
-    private readonly GameScene scene;
 
     public ServicesScene(Action<SdkSettings>? configure = null, IHttpGet? http = null, IVideoDecoder? decoder = null, string? dataDirectory = null)
+        : base(new GameScene(dataDirectory: dataDirectory))
     {
-        scene = new GameScene(dataDirectory: dataDirectory);
-        World.Resources.RootDirectory = Path.Combine(Content.ContentTables.RepositoryRoot(), "resources");
-        var settings = new SdkSettings();
-        settings.adverts.initDelay = 0;
-        settings.adverts.loadDelay = 0;
-        settings.adverts.fillRate = 1;
-        settings.adverts.showMode = "complete";
-        settings.backupAdverts.delay = 0;
-        settings.backupAdverts.fillRate = 1;
-        settings.backupAdverts.showMode = "completed";
-        settings.push.tokenDelay = -1;
+        World.Resources.RootDirectory = GameScene.RepositoryResources;
+        var settings = AdvertRig.PromptSettings("complete");
         configure?.Invoke(settings);
         Sdk = SdkServices.Register(World, settings, http, decoder ?? new NoVideoDecoder());
-        var registry = scene.Add<UIManager>("UI");
-        Notice = scene.Add<PnNoReward>("NoReward", active: false);
-        Notice.imgFog = scene.Add<Image>("Fog", parent: Notice.GameObject);
-        Notice.txtNotice = scene.Add<Text>("Notice", parent: Notice.GameObject);
+        var registry = Scene.AddRegistry(name: "UI", linearCurves: false);
+        Notice = Scene.Add<PnNoReward>("NoReward", active: false);
+        Notice.imgFog = Scene.Add<Image>("Fog", parent: Notice.GameObject);
+        Notice.txtNotice = Scene.Add<Text>("Notice", parent: Notice.GameObject);
         registry.pnNoReward = Notice;
-        Bridge = scene.Add<Bridge>("Bridge");
+        Bridge = Scene.AddFacade();
     }
-
-    public GameScene Scene => scene;
-
-    public World World => scene.World;
-
-    public HeadlessHost Host => scene.Host;
-
-    public IKeyValueStore Store => scene.Store;
 
     public SdkServices Sdk { get; }
 
@@ -70,9 +53,9 @@ internal sealed class ServicesScene : IDisposable
         return ads;
     }
 
-    public ServiceControl AddServiceControl() => scene.Add<ServiceControl>("ServiceControl");
+    public ServiceControl AddServiceControl() => Scene.Add<ServiceControl>("ServiceControl");
 
-    public TAcrossinstall AddCrossPromotion() => scene.Add<TAcrossinstall>("TAcrossinstall");
+    public TAcrossinstall AddCrossPromotion() => Scene.Add<TAcrossinstall>("TAcrossinstall");
 
     /// <summary>Steps frames, letting every service thread run what it was handed between them.</summary>
     public void Settle(int frames = 6)
@@ -80,7 +63,7 @@ internal sealed class ServicesScene : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Sdk.FlushThreads();
-            scene.StepFrame();
+            Scene.StepFrame();
         }
         Sdk.FlushThreads();
     }
@@ -91,7 +74,7 @@ internal sealed class ServicesScene : IDisposable
         for (var i = 0; i < maxFrames && !condition(); i++)
         {
             Sdk.FlushThreads();
-            scene.StepFrame();
+            Scene.StepFrame();
             if (!condition())
             {
                 Thread.Sleep(2);
@@ -102,9 +85,9 @@ internal sealed class ServicesScene : IDisposable
 
     public string? NextToast() => World.RequireService<IToastService>().TryDequeue(out var t) ? t : null;
 
-    public void Dispose()
+    public override void Dispose()
     {
         Sdk.Dispose();
-        scene.Dispose();
+        Scene.Dispose();
     }
 }

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Core;
 using Game.Tests.Core;
-using Game.Tests.Support;
+using Shared;
 
 namespace Game.Tests.Shelf;
 

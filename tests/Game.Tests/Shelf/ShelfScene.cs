@@ -16,17 +16,14 @@ namespace Game.Tests.Shelf;
 /// and an advert stand-in whose rewards the test pays out by hand. A level is made the way the level flow
 /// makes it: copied inactive under the in-play screen, numbered, made live, then activated.
 /// </summary>
-internal sealed class ShelfScene : IDisposable
+internal sealed class ShelfScene : SceneFixture
 {
     public const float Frame = 1f / 60f;
 
-    private readonly GameScene scene;
 
     public ShelfScene()
+        : base(new GameScene().UseResources(FixtureRoot()))
     {
-        scene = new GameScene();
-        World.MakeCurrent();
-        World.Resources.RootDirectory = FixtureRoot();
 
         var canvas = new GameObject("Canvas", World);
         canvas.AddComponent<Canvas>();
@@ -34,8 +31,8 @@ internal sealed class ShelfScene : IDisposable
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1080f, 1920f);
 
-        Init = scene.AddGameInitialize();
-        Manager = scene.Add<GameplayManager>("GameplayManager", parent: canvas);
+        Init = Scene.AddGameInitialize();
+        Manager = Scene.AddLevelFlow(canvas);
         foreach (var field in typeof(GameplayManager).GetFields())
         {
             if (field.FieldType == typeof(AudioClip))
@@ -43,36 +40,30 @@ internal sealed class ShelfScene : IDisposable
                 field.SetValue(Manager, GameScene.Clip(field.Name));
             }
         }
-        Manager.psFusionItem = scene.Add<ParticleSystem>("FusionItem", active: false, parent: canvas);
-        Manager.psFusionResult = scene.Add<ParticleSystem>("FusionResult", active: false, parent: canvas);
-        Manager.psMove = scene.Add<ParticleSystem>("Move", active: false, parent: canvas);
-        Manager.btBookDiscovery = scene.Add<Button>("Book", parent: canvas);
+        Manager.psFusionItem = Scene.Add<ParticleSystem>("FusionItem", active: false, parent: canvas);
+        Manager.psFusionResult = Scene.Add<ParticleSystem>("FusionResult", active: false, parent: canvas);
+        Manager.psMove = Scene.Add<ParticleSystem>("Move", active: false, parent: canvas);
+        Manager.btBookDiscovery = Scene.Add<Button>("Book", parent: canvas);
         Manager.btBookDiscovery.Transform.AnchoredPosition = new Vector2(420f, 850f);
 
-        Screen = scene.Add<GameplayScreen>("Gameplay", parent: canvas);
+        Screen = Scene.Add<GameplayScreen>("Gameplay", parent: canvas);
         Screen.Transform.StretchToParent();
-        Screen.txtTitle = scene.Add<Text>("Title", parent: Screen.GameObject);
-        Screen.imgBgTitle = scene.Add<SkeletonGraphic>("TitleBack", parent: Screen.GameObject);
+        Screen.txtTitle = Scene.Add<Text>("Title", parent: Screen.GameObject);
+        Screen.imgBgTitle = Scene.Add<SkeletonGraphic>("TitleBack", parent: Screen.GameObject);
         Screen.ObjOneStep = new GameObject("OneStep", World);
         Screen.ObjOneStep.Transform.SetParent(Screen.Transform);
         Screen.ObjOneStep.SetActive(false);
 
-        Ui = scene.Add<UIManager>("UIManager", parent: canvas);
+        Ui = Scene.AddRegistry(canvas, linearCurves: false);
         Ui.gameplayScreen = Screen;
         Ui.curvePanel = AnimationCurve.Linear();
 
         Adverts = AdvertRig.Add(World, parent: canvas);
-        scene.Add<LocalizationManager>("LocalizationManager");
-        scene.Add<Bridge>("Bridge");
+        Scene.AddLocalization();
+        Scene.AddFacade();
         StepFrame();
         Adverts.WaitForAdvert(StepFrame);
     }
-
-    public HeadlessHost Host => scene.Host;
-
-    public World World => scene.World;
-
-    public IKeyValueStore Store => scene.Store;
 
     public GameInitialize Init { get; }
 
@@ -85,8 +76,6 @@ internal sealed class ShelfScene : IDisposable
     public AdvertRig Adverts { get; }
 
     public LevelContent Level { get; private set; } = null!;
-
-    public double Now => World.Clock.Now;
 
     /// <summary>
     /// Makes level <paramref name="lv"/> from the fixture and waits for the spawn lock to be released, as
@@ -137,10 +126,6 @@ internal sealed class ShelfScene : IDisposable
         return Tap(second) + 0.4;
     }
 
-    public void StepFrame() => Host.StepFrame();
-
-    public void Run(float seconds) => Host.Run(seconds);
-
     /// <summary>Runs frames up to the last one that ends before <paramref name="moment"/>.</summary>
     public void RunToJustBefore(double moment)
     {
@@ -167,10 +152,10 @@ internal sealed class ShelfScene : IDisposable
 
     public int Played(string clip) => Sounds.Count(s => s.Clip == clip);
 
-    public void Dispose()
+    public override void Dispose()
     {
         Adverts.Dispose();
-        scene.Dispose();
+        Scene.Dispose();
     }
 
     private static string FixtureRoot([CallerFilePath] string here = "") =>

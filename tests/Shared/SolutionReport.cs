@@ -1,8 +1,7 @@
 using System.Text;
 using Game.Core;
-using Game.Tests.Support;
 
-namespace Game.Tests.Catalogue;
+namespace Shared;
 
 /// <summary>
 /// The table of every level's shortest winning sequence, one tab-separated line per level after a header.

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 
-namespace Desktop.Tests.Fixtures;
+namespace Shared;
 
 /// <summary>
 /// One screen with every kind of thing the window draws, each at a known place so a screenshot can be checked:

@@ -1,8 +1,7 @@
 using System.Text;
 using Game.Core;
-using Game.Tests.Support;
 
-namespace Game.Tests.Content;
+namespace Shared;
 
 /// <summary>
 /// Assembles the two language tables from the content sources in tools/Content (interface texts, item

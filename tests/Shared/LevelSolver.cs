@@ -1,7 +1,7 @@
 using System.Text;
 using Game.Core;
 
-namespace Game.Tests.Support;
+namespace Shared;
 
 /// <summary>
 /// Finds the shortest winning sequence of combinations for a level, by the shelf rules a player plays under:
@@ -11,7 +11,7 @@ namespace Game.Tests.Support;
 /// <item>a pair makes the result of the first recipe row whose unordered pair matches, compared exactly;</item>
 /// <item>the target wins; any other result joins the shelf only when it stays there (one ingredient of a
 /// recipe for the target with the other already on the shelf, a recipe making the target from two of it,
-/// or the level's own rule in levels 20 and 233) and is not on the shelf yet; every other result goes to
+/// or one of the level's own kept results) and is not on the shelf yet; every other result goes to
 /// the discovery book and leaves the shelf unchanged.</item>
 /// </list>
 /// Pure: it reads only <see cref="LevelList"/> and keeps no state between calls.
@@ -101,44 +101,8 @@ public static class LevelSolver
     /// </summary>
     public static bool StaysOnShelf(string result, int level, IReadOnlyCollection<string> shelf)
     {
-        // Two levels need a result that is two steps from the target; without these rules they cannot be won.
-        if (level == 233 && (result == "space" || result == "helicopter"))
-        {
-            return true;
-        }
-
-        if (level == 20 && result == "sand")
-        {
-            return true;
-        }
-
-        string target = LevelAt(level).results;
-        foreach (Elixor row in LevelList.elixorList)
-        {
-            if (row.result != target)
-            {
-                continue;
-            }
-
-            if (result == row.item1 && result == row.item2)
-            {
-                return true;
-            }
-
-            if (result == row.item1)
-            {
-                if (shelf.Contains(row.item2))
-                {
-                    return true;
-                }
-            }
-            else if (result == row.item2 && shelf.Contains(row.item1))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        var info = LevelAt(level);
+        return ShelfRule.StaysOnShelf(result, info, info.results, shelf.Contains);
     }
 
     private static LVInfo LevelAt(int level)

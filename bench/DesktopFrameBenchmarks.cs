@@ -2,11 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Shared;
 using Engine.Desktop;
 using Engine.Desktop.Hosting;
 using Engine.Desktop.Rendering;
 using Raylib_cs;
+using Shared;
 
 namespace Bench;
 

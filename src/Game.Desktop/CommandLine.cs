@@ -49,53 +49,53 @@ internal sealed class CommandLine
                     break;
                 case "--shot-after":
                 case "--seconds":
-                {
-                    var text = Next();
-                    if (text == null || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v >= 0) || double.IsInfinity(v))
                     {
-                        c.Problems.Add(a + " needs a number of seconds");
+                        var text = Next();
+                        if (text == null || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v >= 0) || double.IsInfinity(v))
+                        {
+                            c.Problems.Add(a + " needs a number of seconds");
+                        }
+                        else if (a == "--seconds")
+                        {
+                            c.Seconds = v;
+                        }
+                        else
+                        {
+                            c.ShotAfter = v;
+                        }
+                        break;
                     }
-                    else if (a == "--seconds")
-                    {
-                        c.Seconds = v;
-                    }
-                    else
-                    {
-                        c.ShotAfter = v;
-                    }
-                    break;
-                }
                 case "--size":
-                {
-                    var text = Next();
-                    var parts = text?.Split('x');
-                    if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
                     {
-                        c.Size = (w, h);
+                        var text = Next();
+                        var parts = text?.Split('x');
+                        if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
+                        {
+                            c.Size = (w, h);
+                        }
+                        else
+                        {
+                            c.Problems.Add("--size needs WIDTHxHEIGHT in pixels");
+                        }
+                        break;
                     }
-                    else
-                    {
-                        c.Problems.Add("--size needs WIDTHxHEIGHT in pixels");
-                    }
-                    break;
-                }
                 case "--headless":
                     c.Headless = true;
                     break;
                 case "--autoplay":
-                {
-                    var text = Next();
-                    if (text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                     {
-                        c.Autoplay = seed;
+                        var text = Next();
+                        if (text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        {
+                            c.Autoplay = seed;
+                        }
+                        else
+                        {
+                            c.Problems.Add("--autoplay needs a whole-number seed");
+                        }
+                        break;
                     }
-                    else
-                    {
-                        c.Problems.Add("--autoplay needs a whole-number seed");
-                    }
-                    break;
-                }
                 default:
                     c.Problems.Add("unknown option " + a);
                     break;

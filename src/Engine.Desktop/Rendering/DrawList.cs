@@ -297,12 +297,12 @@ internal sealed class DrawList
                 Quads.Draw(c.Texture, c.Matrix, c.Local, c.Uv, c.Color);
                 break;
             case DrawKind.Fill:
-            {
-                var image = (Engine.Image)c.Source!;
-                var points = FillGeometry.Build(c.Local, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, fill);
-                Quads.Fan(c.Texture, c.Matrix, c.Local, fill.AsSpan(0, points), c.Color);
-                break;
-            }
+                {
+                    var image = (Engine.Image)c.Source!;
+                    var points = FillGeometry.Build(c.Local, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, fill);
+                    Quads.Fan(c.Texture, c.Matrix, c.Local, fill.AsSpan(0, points), c.Color);
+                    break;
+                }
             case DrawKind.Text:
                 texts.DrawEntry(c.Source!, c.Matrix, c.Color, c.FontSize, c.Bounds, c.Clip);
                 break;

@@ -21,24 +21,24 @@ public readonly record struct FigurePose(float Lift, float Tilt, float ScaleX, f
             case AnimationMotion.Sway:
                 return new FigurePose(0f, 8f * MathF.Sin(tau * t), 1f, 1f);
             case AnimationMotion.Droop:
-            {
-                // Sinks quickly, then stays low and leans a little.
-                var d = 1f - ((1f - t) * (1f - t));
-                return new FigurePose(0f, -6f * d, 1f + (0.06f * d), 1f - (0.14f * d));
-            }
+                {
+                    // Sinks quickly, then stays low and leans a little.
+                    var d = 1f - ((1f - t) * (1f - t));
+                    return new FigurePose(0f, -6f * d, 1f + (0.06f * d), 1f - (0.14f * d));
+                }
             case AnimationMotion.Hop:
-            {
-                // Two small hops.
-                var h = MathF.Abs(MathF.Sin(tau * t));
-                return new FigurePose(0.12f * h, 0f, 1f, 1f + (0.04f * h));
-            }
+                {
+                    // Two small hops.
+                    var h = MathF.Abs(MathF.Sin(tau * t));
+                    return new FigurePose(0.12f * h, 0f, 1f, 1f + (0.04f * h));
+                }
             case AnimationMotion.Jump:
-            {
-                // Crouch, leap, land: squash at both ends, stretched in the air.
-                var air = MathF.Sin(MathF.PI * t);
-                var squash = t < 0.15f ? MathF.Sin(MathF.PI * t / 0.15f) : t > 0.85f ? MathF.Sin(MathF.PI * (1f - t) / 0.15f) : 0f;
-                return new FigurePose(0.35f * air * air, 0f, 1f + (0.12f * squash), 1f - (0.12f * squash) + (0.06f * air));
-            }
+                {
+                    // Crouch, leap, land: squash at both ends, stretched in the air.
+                    var air = MathF.Sin(MathF.PI * t);
+                    var squash = t < 0.15f ? MathF.Sin(MathF.PI * t / 0.15f) : t > 0.85f ? MathF.Sin(MathF.PI * (1f - t) / 0.15f) : 0f;
+                    return new FigurePose(0.35f * air * air, 0f, 1f + (0.12f * squash), 1f - (0.12f * squash) + (0.06f * air));
+                }
             case AnimationMotion.Spin:
                 return new FigurePose(0.1f * MathF.Sin(MathF.PI * t), -360f * t, 1f, 1f);
             default:
@@ -79,32 +79,32 @@ public readonly record struct FigurePose(float Lift, float Tilt, float ScaleX, f
         {
             case AnimationMood.Happy:
             case AnimationMood.Celebrating:
-            {
-                // A small bounce on the spot, livelier when celebrating.
-                var celebrating = mood == AnimationMood.Celebrating;
-                var period = celebrating ? 0.7f : 0.9f;
-                var b = MathF.Abs(MathF.Sin(MathF.PI * s / period));
-                var height = celebrating ? 0.05f : 0.03f;
-                return new FigurePose(height * b, 0f, 1f - (0.015f * b), 1f + (0.03f * b));
-            }
+                {
+                    // A small bounce on the spot, livelier when celebrating.
+                    var celebrating = mood == AnimationMood.Celebrating;
+                    var period = celebrating ? 0.7f : 0.9f;
+                    var b = MathF.Abs(MathF.Sin(MathF.PI * s / period));
+                    var height = celebrating ? 0.05f : 0.03f;
+                    return new FigurePose(height * b, 0f, 1f - (0.015f * b), 1f + (0.03f * b));
+                }
             case AnimationMood.Sad:
-            {
-                // A slow, heavy breath with the head hanging a little to one side.
-                var breath = MathF.Sin(tau * s / 3.6f);
-                return new FigurePose(0f, -1.5f * MathF.Sin(tau * s / 7.2f), 1f + (0.01f * breath), 1f + (0.025f * breath));
-            }
+                {
+                    // A slow, heavy breath with the head hanging a little to one side.
+                    var breath = MathF.Sin(tau * s / 3.6f);
+                    return new FigurePose(0f, -1.5f * MathF.Sin(tau * s / 7.2f), 1f + (0.01f * breath), 1f + (0.025f * breath));
+                }
             case AnimationMood.Surprised:
-            {
-                // Puzzled: a slow tilt of the head from side to side.
-                var breath = MathF.Sin(tau * s / 2.8f);
-                return new FigurePose(0f, 4f * MathF.Sin(tau * s / 4.4f), 1f, 1f + (0.015f * breath));
-            }
+                {
+                    // Puzzled: a slow tilt of the head from side to side.
+                    var breath = MathF.Sin(tau * s / 2.8f);
+                    return new FigurePose(0f, 4f * MathF.Sin(tau * s / 4.4f), 1f, 1f + (0.015f * breath));
+                }
             default:
-            {
-                // Waiting: a slow sway and a breath.
-                var breath = MathF.Sin(tau * s / 2.6f);
-                return new FigurePose(0f, 3f * MathF.Sin(tau * s / 3.4f), 1f, 1f + (0.02f * breath));
-            }
+                {
+                    // Waiting: a slow sway and a breath.
+                    var breath = MathF.Sin(tau * s / 2.6f);
+                    return new FigurePose(0f, 3f * MathF.Sin(tau * s / 3.4f), 1f, 1f + (0.02f * breath));
+                }
         }
     }
 }

@@ -23,17 +23,17 @@ public static class FillGeometry
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                var w = rect.Width * amount;
-                var x0 = origin == 1 ? rect.X + rect.Width - w : rect.X;
-                return Box(new Rect(x0, rect.Y, w, rect.Height), points);
-            }
+                {
+                    var w = rect.Width * amount;
+                    var x0 = origin == 1 ? rect.X + rect.Width - w : rect.X;
+                    return Box(new Rect(x0, rect.Y, w, rect.Height), points);
+                }
             case FillMethod.Vertical:
-            {
-                var h = rect.Height * amount;
-                var y0 = origin == 1 ? rect.Y + rect.Height - h : rect.Y;
-                return Box(new Rect(rect.X, y0, rect.Width, h), points);
-            }
+                {
+                    var h = rect.Height * amount;
+                    var y0 = origin == 1 ? rect.Y + rect.Height - h : rect.Y;
+                    return Box(new Rect(rect.X, y0, rect.Width, h), points);
+                }
             default:
                 return amount >= 1f ? Box(rect, points) : Radial(rect, origin, clockwise, amount, points);
         }

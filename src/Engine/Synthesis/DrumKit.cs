@@ -16,41 +16,75 @@ internal static class DrumKit
             case "kick":
                 into.Add(new Voice
                 {
-                    Waveform = Waveform.Sine, Frequency = 140f, ToFrequency = 48f, SweepTime = 0.12f,
-                    Start = start, Duration = 0.05f, Envelope = new Envelope(0.002f, 0.2f, 0.3f, 0.18f), Gain = 0.9f * gain,
+                    Waveform = Waveform.Sine,
+                    Frequency = 140f,
+                    ToFrequency = 48f,
+                    SweepTime = 0.12f,
+                    Start = start,
+                    Duration = 0.05f,
+                    Envelope = new Envelope(0.002f, 0.2f, 0.3f, 0.18f),
+                    Gain = 0.9f * gain,
                 });
                 return true;
             case "snare":
                 into.Add(new Voice
                 {
-                    Waveform = Waveform.Noise, HighPass = 1500f, LowPass = 7000f, Seed = seed,
-                    Start = start, Duration = 0.02f, Envelope = new Envelope(0.002f, 0.06f, 0.4f, 0.12f), Gain = 0.45f * gain,
+                    Waveform = Waveform.Noise,
+                    HighPass = 1500f,
+                    LowPass = 7000f,
+                    Seed = seed,
+                    Start = start,
+                    Duration = 0.02f,
+                    Envelope = new Envelope(0.002f, 0.06f, 0.4f, 0.12f),
+                    Gain = 0.45f * gain,
                 });
                 into.Add(new Voice
                 {
-                    Waveform = Waveform.Triangle, Frequency = 220f, ToFrequency = 170f, SweepTime = 0.08f,
-                    Start = start, Duration = 0.02f, Envelope = new Envelope(0.002f, 0.05f, 0.2f, 0.06f), Gain = 0.35f * gain,
+                    Waveform = Waveform.Triangle,
+                    Frequency = 220f,
+                    ToFrequency = 170f,
+                    SweepTime = 0.08f,
+                    Start = start,
+                    Duration = 0.02f,
+                    Envelope = new Envelope(0.002f, 0.05f, 0.2f, 0.06f),
+                    Gain = 0.35f * gain,
                 });
                 return true;
             case "hat":
                 into.Add(new Voice
                 {
-                    Waveform = Waveform.Noise, HighPass = 7000f, Seed = seed,
-                    Start = start, Duration = 0.01f, Envelope = new Envelope(0.002f, 0.02f, 0.3f, 0.04f), Gain = 0.22f * gain,
+                    Waveform = Waveform.Noise,
+                    HighPass = 7000f,
+                    Seed = seed,
+                    Start = start,
+                    Duration = 0.01f,
+                    Envelope = new Envelope(0.002f, 0.02f, 0.3f, 0.04f),
+                    Gain = 0.22f * gain,
                 });
                 return true;
             case "openhat":
                 into.Add(new Voice
                 {
-                    Waveform = Waveform.Noise, HighPass = 6000f, Seed = seed,
-                    Start = start, Duration = 0.05f, Envelope = new Envelope(0.002f, 0.1f, 0.4f, 0.25f), Gain = 0.2f * gain,
+                    Waveform = Waveform.Noise,
+                    HighPass = 6000f,
+                    Seed = seed,
+                    Start = start,
+                    Duration = 0.05f,
+                    Envelope = new Envelope(0.002f, 0.1f, 0.4f, 0.25f),
+                    Gain = 0.2f * gain,
                 });
                 return true;
             case "clap":
                 into.Add(new Voice
                 {
-                    Waveform = Waveform.Noise, HighPass = 900f, LowPass = 3500f, Seed = seed,
-                    Start = start, Duration = 0.015f, Envelope = new Envelope(0.002f, 0.04f, 0.35f, 0.14f), Gain = 0.5f * gain,
+                    Waveform = Waveform.Noise,
+                    HighPass = 900f,
+                    LowPass = 3500f,
+                    Seed = seed,
+                    Start = start,
+                    Duration = 0.015f,
+                    Envelope = new Envelope(0.002f, 0.04f, 0.35f, 0.14f),
+                    Gain = 0.5f * gain,
                 });
                 return true;
             default:

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Desktop.Tests.Fixtures;
 using Engine;
-using Shared;
 using Engine.Desktop.Fonts;
 using Engine.Desktop.Hosting;
+using Shared;
 
 namespace Desktop.Tests.Window;
 

@@ -24,7 +24,8 @@ public sealed class WindowSession : IDisposable
             {
                 item();
             }
-        }) { IsBackground = true, Name = "window" };
+        })
+        { IsBackground = true, Name = "window" };
         thread.Start();
     }
 

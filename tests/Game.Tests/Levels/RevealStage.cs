@@ -3,8 +3,8 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Tests.Playthrough;
-using Shared;
 using Sdk.Analytics;
+using Shared;
 
 namespace Game.Tests.Levels;
 

@@ -2,8 +2,8 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Tests.Core;
-using Shared;
 using Sdk.Analytics;
+using Shared;
 
 namespace Game.Tests.Playthrough;
 

@@ -3,8 +3,8 @@ using Game.Core;
 using Game.Frontend;
 using Game.Tests.Content;
 using Game.Tests.Core;
-using Shared;
 using Sdk.Analytics;
+using Shared;
 
 namespace Game.Tests.Playthrough;
 

@@ -1,7 +1,7 @@
-using Shared;
 using System.Text.RegularExpressions;
 using Game.Tests.Core;
 using Microsoft.Data.Sqlite;
+using Shared;
 
 namespace Game.Tests.Playthrough;
 

@@ -4,8 +4,8 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Services;
-using Game.Tests.Core;
 using Game.Tests.Content;
+using Game.Tests.Core;
 
 namespace Game.Tests.Screens;
 

@@ -4,8 +4,8 @@ using Engine;
 using Game.Core;
 using Game.Frontend;
 using Game.Services;
-using Game.Tests.Services;
 using Game.Tests.Core;
+using Game.Tests.Services;
 
 namespace Game.Tests.Shelf;
 

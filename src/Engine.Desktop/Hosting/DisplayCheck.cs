@@ -52,7 +52,7 @@ public static partial class DisplayCheck
         {
             if (display != 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 display = 0;
             }
         }

@@ -289,7 +289,7 @@ internal sealed class DrawList
         }
     }
 
-    private void DrawOne(ref DrawCommand c, TextDrawer texts, Vector2[] fill)
+    private static void DrawOne(ref DrawCommand c, TextDrawer texts, Vector2[] fill)
     {
         switch (c.Kind)
         {
@@ -304,7 +304,7 @@ internal sealed class DrawList
                     break;
                 }
             case DrawKind.Text:
-                texts.DrawEntry(c.Source!, c.Matrix, c.Color, c.FontSize, c.Bounds, c.Clip);
+                TextDrawer.DrawEntry(c.Source!, c.Matrix, c.Color, c.FontSize, c.Bounds, c.Clip);
                 break;
         }
     }

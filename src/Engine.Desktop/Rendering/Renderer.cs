@@ -39,6 +39,9 @@ public sealed class Renderer : IDisposable
     /// <summary>How often everything in the world is looked over again, so pictures of inactive panels stay cached.</summary>
     private const double RescanSeconds = 5.0;
 
+    /// <param name="spritePixels">Where the pictures of sprites come from.</param>
+    /// <param name="regularFont">The regular text font's file, or none for the built-in one.</param>
+    /// <param name="boldFont">The bold text font's file, or none for the regular one.</param>
     /// <param name="textureBudgetBytes">GPU memory sprite textures may hold before the least recently used are released (0: the default).</param>
     public Renderer(ISpritePixelSource spritePixels, string? regularFont, string? boldFont, long textureBudgetBytes = 0)
     {

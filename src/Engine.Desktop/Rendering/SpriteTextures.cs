@@ -37,6 +37,8 @@ internal sealed class SpriteTextures : IDisposable
     private double lastSweep;
     private long mainThreadTicks;
 
+    /// <param name="source">Where the pictures come from (rasterised on the worker thread).</param>
+    /// <param name="budgetBytes">GPU memory the textures may hold before the least recently used are released.</param>
     /// <param name="clock">Seconds of real time (a test passes its own); eviction counts these, not frames.</param>
     public SpriteTextures(ISpritePixelSource source, long budgetBytes = DefaultBudgetBytes, Func<double>? clock = null)
     {

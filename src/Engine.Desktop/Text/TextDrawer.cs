@@ -132,7 +132,7 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>Draws a label prepared by <see cref="TryPrepare"/>; when it sticks out of its clip, only the glyphs in view.</summary>
-    public void DrawEntry(object entry, in Matrix3x2 toPixels, RlColor color, float fontSize, Rect pixelBounds, Rect clip)
+    public static void DrawEntry(object entry, in Matrix3x2 toPixels, RlColor color, float fontSize, Rect pixelBounds, Rect clip)
     {
         var e = (Entry)entry;
         var cull = !PixelRects.Covers(clip, pixelBounds);

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Engine;
+using Sdk.Files;
 
 namespace Sdk.Analytics;
 
@@ -14,15 +15,14 @@ public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly object gate = new();
-    private bool writeFailed;
+    private readonly JsonLinesFile file;
 
     public JsonLinesAnalytics(string filePath)
     {
-        FilePath = filePath;
+        file = new JsonLinesFile(filePath, "Analytics");
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.Path;
 
     /// <summary>Registers a stand-in writing into the world's data directory as the world's <see cref="IAnalytics"/>.</summary>
     public static JsonLinesAnalytics Register(World world)
@@ -43,55 +43,22 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public void LogEvent(string name)
     {
         Log.Info("Analytics event " + name);
-        Append(Line(writer =>
+        file.Append(writer =>
         {
             writer.WriteString("type", "event");
             writer.WriteString("name", name);
-        }));
+        });
     }
 
     public void SetUserProperty(string name, string value)
     {
         Log.Info("Analytics user property " + name + " = " + value);
-        Append(Line(writer =>
+        file.Append(writer =>
         {
             writer.WriteString("type", "user_property");
             writer.WriteString("name", name);
             writer.WriteString("value", value);
-        }));
-    }
-
-    private static string Line(Action<Utf8JsonWriter> fields)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            fields(writer);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
-
-    private void Append(string line)
-    {
-        lock (gate)
-        {
-            try
-            {
-                File.AppendAllText(FilePath, line, new UTF8Encoding(false));
-                writeFailed = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Reported once per run of failures, so a read-only folder does not flood the log.
-                if (!writeFailed)
-                {
-                    Log.Error("Analytics: cannot write " + FilePath + ". " + e.Message);
-                }
-                writeFailed = true;
-            }
-        }
+        });
     }
 
     /// <summary>Every line of an analytics file, for tests and tools; an absent file gives none.</summary>

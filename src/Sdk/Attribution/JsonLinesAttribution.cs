@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Engine;
+using Sdk.Files;
 
 namespace Sdk.Attribution;
 
@@ -15,14 +16,14 @@ public sealed class JsonLinesAttribution : IAttribution
     public const string FileName = "attribution.jsonl";
 
     private readonly object gate = new();
-    private bool writeFailed;
+    private readonly JsonLinesFile file;
 
     public JsonLinesAttribution(string filePath)
     {
-        FilePath = filePath;
+        file = new JsonLinesFile(filePath, "Attribution");
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.Path;
 
     public List<AdRevenueRecord> Tracked { get; } = new();
 
@@ -34,7 +35,7 @@ public sealed class JsonLinesAttribution : IAttribution
         {
             Tracked.Add(record);
         }
-        Append(w =>
+        file.Append(w =>
         {
             w.WriteString("type", "ad_revenue");
             w.WriteString("source", record.Source);
@@ -47,38 +48,10 @@ public sealed class JsonLinesAttribution : IAttribution
     public void SetPushToken(string token)
     {
         PushToken = token;
-        Append(w =>
+        file.Append(w =>
         {
             w.WriteString("type", "push_token");
             w.WriteString("token", token);
         });
-    }
-
-    private void Append(Action<Utf8JsonWriter> fields)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            fields(writer);
-            writer.WriteEndObject();
-        }
-        var line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-        lock (gate)
-        {
-            try
-            {
-                File.AppendAllText(FilePath, line, new UTF8Encoding(false));
-                writeFailed = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (!writeFailed)
-                {
-                    Log.Error("Attribution: cannot write " + FilePath + ". " + e.Message);
-                }
-                writeFailed = true;
-            }
-        }
     }
 }

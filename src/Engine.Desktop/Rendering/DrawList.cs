@@ -66,62 +66,63 @@ internal sealed class DrawList
 
     public void AddQuad(uint texture, in Matrix3x2 m, Rect local, Rect uv, RlColor color, bool opaque)
     {
-        var bounds = Quads.PixelBounds(m, local);
-        if (!PixelRects.Overlap(bounds, Visible))
+        if (!Admit(m, local, out var bounds))
         {
-            culled++;
             return;
         }
-        ref var c = ref Next();
-        c.Kind = DrawKind.Quad;
-        c.Texture = texture;
-        c.Matrix = m;
-        c.Local = local;
+        ref var c = ref Add(DrawKind.Quad, texture, m, local, color, bounds);
         c.Uv = uv;
-        c.Color = color;
-        c.Bounds = bounds;
         c.Opaque = opaque && color.A == 255;
         c.Source = null;
     }
 
     public void AddFill(uint texture, in Matrix3x2 m, Rect local, RlColor color, Engine.Image image)
     {
-        var bounds = Quads.PixelBounds(m, local);
-        if (!PixelRects.Overlap(bounds, Visible))
+        if (!Admit(m, local, out var bounds))
         {
-            culled++;
             return;
         }
-        ref var c = ref Next();
-        c.Kind = DrawKind.Fill;
-        c.Texture = texture;
-        c.Matrix = m;
-        c.Local = local;
-        c.Color = color;
-        c.Bounds = bounds;
+        ref var c = ref Add(DrawKind.Fill, texture, m, local, color, bounds);
         c.Opaque = false;
         c.Source = image;
     }
 
     public void AddText(uint atlasTexture, in Matrix3x2 m, Rect localBounds, RlColor color, float fontSize, object entry)
     {
-        var bounds = Quads.PixelBounds(m, localBounds);
-        if (!PixelRects.Overlap(bounds, Visible))
+        if (!Admit(m, localBounds, out var bounds))
         {
-            culled++;
             return;
         }
-        ref var c = ref Next();
-        c.Kind = DrawKind.Text;
-        c.Texture = atlasTexture;
-        c.Matrix = m;
-        c.Local = localBounds;
-        c.Color = color;
-        c.Bounds = bounds;
+        ref var c = ref Add(DrawKind.Text, atlasTexture, m, localBounds, color, bounds);
         c.Opaque = false;
         c.FontSize = fontSize;
         c.Clip = Visible;
         c.Source = entry;
+    }
+
+    /// <summary>The rectangle's pixel bounds, and whether any of it shows in the current clip (else it is counted out).</summary>
+    private bool Admit(in Matrix3x2 m, Rect local, out Rect bounds)
+    {
+        bounds = Quads.PixelBounds(m, local);
+        if (PixelRects.Overlap(bounds, Visible))
+        {
+            return true;
+        }
+        culled++;
+        return false;
+    }
+
+    /// <summary>The next command, with what every kind of command holds filled in.</summary>
+    private ref DrawCommand Add(DrawKind kind, uint texture, in Matrix3x2 m, Rect local, RlColor color, Rect bounds)
+    {
+        ref var c = ref Next();
+        c.Kind = kind;
+        c.Texture = texture;
+        c.Matrix = m;
+        c.Local = local;
+        c.Color = color;
+        c.Bounds = bounds;
+        return ref c;
     }
 
     /// <summary>Starts a clip; false (nothing pushed) when it leaves nothing in view, so the subtree can be skipped.</summary>

@@ -34,6 +34,15 @@ public class RewardedPlayTests
             return ShowAds.Instance?.IsRewardedAdReady() == true;
         }, 5f, "an advert to load");
 
+    /// <summary>The live level once its shelf takes taps and an advert has loaded.</summary>
+    private static LevelContent PlayingWithAnAdvertReady(RealGame game, SdkServices sdk)
+    {
+        var level = game.Live ?? throw new InvalidOperationException("no level");
+        game.WaitForShelf(level);
+        AdvertReady(game, sdk);
+        return level;
+    }
+
     private static void Frames(RealGame game, SdkServices sdk, int count)
     {
         for (var i = 0; i < count; i++)
@@ -49,9 +58,7 @@ public class RewardedPlayTests
         var (game, sdk) = Boot();
         using var _ = game;
         using var __ = sdk;
-        var level = game.Live ?? throw new InvalidOperationException("no level");
-        game.WaitForShelf(level);
-        AdvertReady(game, sdk);
+        var level = PlayingWithAnAdvertReady(game, sdk);
         // The units come from the scene's settings records.
         Assert.Equal("rewarded-main-1", ShowAds.Instance!.rewardedAdUnitId);
         Assert.Equal("Rewarded_Android", ShowAds.Instance.backupAdsRewardedAdUnitId);
@@ -86,9 +93,7 @@ public class RewardedPlayTests
         var (game, sdk) = Boot();
         using var _ = game;
         using var __ = sdk;
-        var level = game.Live ?? throw new InvalidOperationException("no level");
-        game.WaitForShelf(level);
-        AdvertReady(game, sdk);
+        var level = PlayingWithAnAdvertReady(game, sdk);
         var target = level.listItem.First(c => c.IsAlive && c.IsTargetCell());
 
         game.TapItem(level, target.curItem);
@@ -114,9 +119,7 @@ public class RewardedPlayTests
         var (game, sdk) = Boot();
         using var _ = game;
         using var __ = sdk;
-        var level = game.Live ?? throw new InvalidOperationException("no level");
-        game.WaitForShelf(level);
-        AdvertReady(game, sdk);
+        var level = PlayingWithAnAdvertReady(game, sdk);
         game.Host.Run(0.6f);
         var target = level.listItem.First(c => c.IsAlive && c.IsTargetCell());
 

@@ -57,6 +57,8 @@ internal sealed class GameWindow : IDisposable
 
     public static GameWindow Open(int passedLevels)
     {
+        if (Environment.GetEnvironmentVariable("BENCH_NO_WARMUP") == null) Engine.Desktop.Hosting.CodeWarmup.Start(typeof(World).Assembly, typeof(DesktopHost).Assembly,
+            typeof(GameplayManager).Assembly, typeof(Sdk.SdkServices).Assembly);
         var resources = FindResources() ?? throw new InvalidOperationException("No resources folder found above " + Directory.GetCurrentDirectory());
         var data = new DataDirectory(Path.Combine(Path.GetTempPath(), "bench-game-" + Guid.NewGuid().ToString("N")));
         Seed(data.Ensure(), passedLevels);

@@ -60,6 +60,12 @@ internal static class Program
             return 1;
         }
         host?.ShowWaitingFrame();
+        if (host != null)
+        {
+            // Compiled behind the first screens, so no first tap or first level waits for the compiler.
+            CodeWarmup.Start(typeof(World).Assembly, typeof(DesktopHost).Assembly,
+                typeof(Game.Frontend.UIManager).Assembly, typeof(Sdk.SdkServices).Assembly);
+        }
         using var services = PlatformServices.RegisterDesktop(world, dataDirectory, GameIdentity.Value);
         // The outside services are local stand-ins: analytics lines go to analytics.jsonl in the data directory.
         Sdk.Analytics.JsonLinesAnalytics.Register(world);

@@ -163,11 +163,19 @@ public sealed class DesktopHost : HostLoop, IDisposable
     {
         var world = World;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameBars.Fallback);
-        if (Renderer != null)
+        // The renderer clears only where its frame does not start with an opaque backdrop; the bars beside the
+        // frame are copied from its edges, so without them the whole window is cleared here.
+        var renderer = Renderer;
+        var clearInRenderer = renderer != null && bars.Available;
+        if (!clearInRenderer)
         {
-            Renderer.Frame = fit;
-            Renderer.Draw(world);
+            Raylib.ClearBackground(FrameBars.Fallback);
+        }
+        if (renderer != null)
+        {
+            renderer.Frame = fit;
+            renderer.ClearUnlessCovered = clearInRenderer ? FrameBars.Fallback : null;
+            renderer.Draw(world);
         }
         bars.Draw(fit, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         beforePresent?.Invoke();

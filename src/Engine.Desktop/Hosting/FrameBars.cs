@@ -20,6 +20,9 @@ internal sealed partial class FrameBars
 
     private bool unavailable;
 
+    /// <summary>Whether the bars are copied from the frame's edges (so whatever was under them does not show).</summary>
+    public bool Available => !unavailable;
+
     public void Draw(FrameFit fit, int windowWidth, int windowHeight)
     {
         if (unavailable || fit.Width <= 2 * Inset || fit.Height <= 2 * Inset)

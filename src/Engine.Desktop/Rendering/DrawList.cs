@@ -173,7 +173,11 @@ internal sealed class DrawList
     }
 
     /// <summary>Sends the gathered frame to the GPU and forgets it.</summary>
-    public void Execute(ClipStack clips, TextDrawer texts, Vector2[] fill)
+    /// <summary>
+    /// Draws the list. With <paramref name="clear"/>, the target is first cleared to that colour unless an opaque
+    /// picture covers all of it, which would hide the cleared pixels anyway.
+    /// </summary>
+    public void Execute(ClipStack clips, TextDrawer texts, Vector2[] fill, RlColor? clear = null)
     {
         var start = LastOpaqueCover();
         CoveredLastFrame = 0;
@@ -202,6 +206,11 @@ internal sealed class DrawList
             last = commands[start].Texture;
             drawn++;
             i0 = start + 1;
+        }
+        else if (clear is { } colour)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(colour);
         }
         var segment = i0;
         for (var i = i0; i <= count; i++)

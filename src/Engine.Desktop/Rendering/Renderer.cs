@@ -136,6 +136,13 @@ public sealed class Renderer : IDisposable
         texts.BeginFrame();
     }
 
+    /// <summary>
+    /// When set, <see cref="Draw"/> clears the window to this colour before drawing, unless the frame starts with
+    /// an opaque picture covering all of it (most screens' backdrop): on a software rasteriser a clear costs
+    /// about half of what drawing a full-screen picture does, and nobody would see it.
+    /// </summary>
+    public Raylib_cs.Color? ClearUnlessCovered { get; set; }
+
     /// <summary>Asks for every picture the world holds, active or not, at its resting size; they arrive over the next frames.</summary>
     public void Prepare(World world)
     {
@@ -148,7 +155,7 @@ public sealed class Renderer : IDisposable
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i].Transform;
-            PrepareTree(root, RestScale(root.LocalToWorld * view));
+            PrepareTree(root, view, RestScale(root.LocalToWorld * view));
         }
     }
 
@@ -193,7 +200,7 @@ public sealed class Renderer : IDisposable
         }
         var t4 = Stopwatch.GetTimestamp();
         clips.Begin();
-        list.Execute(clips, texts, fill);
+        list.Execute(clips, texts, fill, ClearUnlessCovered);
         clips.End();
         var t5 = Stopwatch.GetTimestamp();
         // Sparks that do not sit under a canvas (effects parented to the scene's roots).
@@ -277,9 +284,14 @@ public sealed class Renderer : IDisposable
     private static Vector2 RestScale(in Matrix3x2 rootToPixels) =>
         new(new Vector2(rootToPixels.M11, rootToPixels.M12).Length(), new Vector2(rootToPixels.M21, rootToPixels.M22).Length());
 
-    private void PrepareTree(RectTransform t, Vector2 restScale)
+    private void PrepareTree(RectTransform t, in Matrix3x2 view, Vector2 restScale)
     {
         var components = t.GameObject.Components;
+        // A root canvas below a plain object draws at its own fitted scale, not at its parents' (see Draw).
+        if (t.Parent != null && t.GameObject.GetComponent<Canvas>() is { IsRootCanvas: true })
+        {
+            restScale = RestScale(t.LocalToWorld * view);
+        }
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -298,7 +310,7 @@ public sealed class Renderer : IDisposable
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            PrepareTree(children[i], restScale);
+            PrepareTree(children[i], view, restScale);
         }
     }
 

@@ -31,6 +31,11 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>How many distinct texts are remembered as already in the atlases before the list starts again.</summary>
+    private const int IncludedKept = 8192;
+
+    private readonly HashSet<string> included = new(StringComparer.Ordinal);
+
     public FontAtlas Regular => regular;
 
     public int LayoutsMade { get; private set; }
@@ -38,6 +43,15 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>Makes the atlases know these texts' code points before the first frame.</summary>
     public void Include(string text)
     {
+        // The world is walked again whenever its tree changes; a text seen before adds nothing new.
+        if (included.Count >= IncludedKept)
+        {
+            included.Clear();
+        }
+        if (!included.Add(text))
+        {
+            return;
+        }
         regular.Include(text);
         if (!ReferenceEquals(bold, regular))
         {

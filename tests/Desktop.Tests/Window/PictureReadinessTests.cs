@@ -119,6 +119,36 @@ public sealed class PictureReadinessTests
     }
 
     [WindowFact]
+    public void ACanvasMadeUnderAPlainObjectIsPreparedAtTheSizeItDraws()
+    {
+        // A service's own canvas, parented to a plain scene object as the promotion view is.
+        var world = new World();
+        world.MakeCurrent();
+        var holder = new GameObject("Service", world);
+        var canvas = new GameObject("Canvas", world);
+        canvas.Transform.SetParent(holder.Transform);
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 1f;
+        Picture(canvas, "card", Vector2.Zero, new Vector2(300f, 300f));
+        var pixels = new SolidPixels();
+        Show(world, pixels, (host, renderer) =>
+        {
+            renderer.Preload(world);
+            host.Frame();
+            renderer.FinishPictures();
+            host.Frame();
+            return 0;
+        });
+        // One picture at the canvas's own scale (300 canvas units is about 150 pixels here), not one at the
+        // holder's world scale, thousands of pixels wide, followed by the right one.
+        var call = Assert.Single(pixels.Calls, c => c.Sprite == "card");
+        Assert.InRange(call.Width, 150, 300);
+    }
+
+    [WindowFact]
     public void ContentAddedWhileHiddenIsReadyTheFirstFrameItShows()
     {
         var (world, canvas) = Scene();
@@ -225,6 +255,29 @@ public sealed class PictureReadinessTests
         var probe = new PixelProbe(r.shot, canvas.GetComponent<Canvas>()!);
         Assert.True(PixelProbe.Near(probe.At(new Vector2(300f, -500f)), cover.Color), "saw " + probe.At(new Vector2(300f, -500f)));
         Assert.True(PixelProbe.Near(probe.At(new Vector2(0f, -500f)), SolidPixels.ColourOf("on-top")));
+    }
+
+    [WindowFact]
+    public void AFrameWithoutItsBackdropStartsFromAClearedWindow()
+    {
+        // Frames with an opaque backdrop skip the clear; the first frame without one must not show old pixels
+        // (with two buffers, those of the frame before last).
+        var (world, canvas) = Scene(backdrop: false);
+        var pixels = new SolidPixels();
+        var cover = Add("Cover", canvas, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+        cover.Transform.StretchToParent();
+        cover.Color = new Color(0.8f, 0.1f, 0.1f);
+        var shot = Show(world, pixels, (host, renderer) =>
+        {
+            renderer.Preload(world);
+            host.Frame();
+            host.Frame();
+            cover.GameObject.SetActive(false);
+            return host.CaptureFrame();
+        });
+        var probe = new PixelProbe(shot, canvas.GetComponent<Canvas>()!);
+        var fallback = new Color(238f / 255f, 242f / 255f, 247f / 255f);
+        Assert.True(PixelProbe.Near(probe.At(Vector2.Zero), fallback), "saw " + probe.At(Vector2.Zero));
     }
 
     [WindowFact]

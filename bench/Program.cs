@@ -9,6 +9,10 @@ internal static class Program
             case "session":
                 // Plays ten levels in the window and prints its figures.
                 return TenLevelSession.Run(args);
+            case "fill-cost":
+                // What a frame's fill costs on this display, with nothing of the game.
+                FillCost.Run();
+                return 0;
             case "window-cost":
                 WindowCost.Run(args);
                 return 0;

@@ -44,7 +44,7 @@ public static class BespokeScenes
     {
         ["propeller"] = """{"kind":"star","points":3,"inner":0.24,"roundness":0.3,"gradient":["#B8C4D2","#7D8A9C"],"border":{"color":"#5E6B7C","width":4}}""",
         ["pole"] = """{"kind":"roundrect","radius":8,"gradient":["#A98A6A","#7E634A"]}""",
-        ["sky_cloudy"] = """{"kind":"roundrect","radius":60,"gradient":["#7F8C99EE","#A9B4BFCC","#C9D1D800"]}""",
+        ["sky_cloudy"] = """{"kind":"roundrect","radius":72,"gradient":["#7F8C99EE","#A9B4BFCC","#C9D1D800"]}""",
         ["sunset_glow"] = """{"kind":"glow","color":"#FF9A5A","rays":14}""",
     };
 

@@ -108,10 +108,11 @@ internal sealed class Tour
         d.WaitUntil(() => UI.pnRate.GameObject.ActiveInHierarchy, 5, "the rate panel");
         d.Wait(1.2);
         d.Shot("16-rate");
-        // A chosen star brings in the rate button with its face.
-        if (UI.pnRate.imgStars.Length >= 4)
+        // A chosen star brings in the rate button with its face. The filled picture sits on the star's own
+        // button, which is what a tap reaches.
+        if (UI.pnRate.imgStars.Length >= 4 && UI.pnRate.imgStars[3].Transform.Parent is { } star)
         {
-            d.Tap(UI.pnRate.imgStars[3].GameObject);
+            d.Tap(star.GameObject);
             d.Wait(1.0);
             d.Shot("17-rate-chosen");
         }

@@ -7,7 +7,7 @@ using Game.Tests.Scene;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// Every stage of templates 52 to 270, as committed: the reveal script finds every figure and picture it
+/// Every stage of templates 52 to 270, as committed (and the pictures of the hand-made ones): the reveal script finds every figure and picture it
 /// works on, every name it plays is an animation of the figure it plays it on, every fade has somewhere to
 /// go, and nothing is drawn over the stage's rounded edge, even at the end of its moves. Each test gathers
 /// the faults of all templates, so one run lists them all.
@@ -231,6 +231,31 @@ public sealed class StageContentTests
                 if (low.X < -half.X || low.Y < -half.Y || high.X > half.X || high.Y > half.Y)
                 {
                     faults.Add(level + ": " + child.GameObject.Name + " reaches past the stage's edge (" + low + " to " + high + ")");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_picture_of_a_hand_made_stage_lies_inside_its_card()
+    {
+        var faults = new List<string>();
+        foreach (var id in Enumerable.Range(1, 51).Append(112).Select(n => "lv" + n))
+        {
+            var stage = Stage(Library.Level(id));
+            var half = (stage.Transform.SizeDelta / 2f) - new Vector2(EdgeMargin);
+            foreach (var child in stage.Transform.Children)
+            {
+                if (child.GameObject.GetComponent<Image>() == null)
+                {
+                    continue; // figures have their own room for jumps; colliders are not drawn
+                }
+                var low = child.AnchoredPosition - (child.SizeDelta / 2f);
+                var high = child.AnchoredPosition + (child.SizeDelta / 2f);
+                if (low.X < -half.X || low.Y < -half.Y || high.X > half.X || high.Y > half.Y)
+                {
+                    faults.Add(id + ": " + child.GameObject.Name + " reaches past the stage's edge (" + low + " to " + high + ")");
                 }
             }
         }

@@ -409,7 +409,8 @@ public sealed class TAcrossinstall : Component
     private List<AdsInfor> Candidates()
     {
         var list = new List<AdsInfor>();
-        var total = World.RequireService<IKeyValueStore>().GetInt(CROSS_TOTAL, 0);
+        // A damaged or foreign store may hold any count: only as many records as a list can hold are looked at.
+        var total = Math.Min(World.RequireService<IKeyValueStore>().GetInt(CROSS_TOTAL, 0), CrossAdsList.MaxRecords);
         for (var i = 0; i < total; i++)
         {
             var record = AdsInfo_Load(i);

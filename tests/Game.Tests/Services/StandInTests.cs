@@ -32,6 +32,30 @@ public class StandInTests
         }
     }
 
+    [Theory]
+    [InlineData("{ \"adverts\": null, \"backupAdverts\": null, \"remoteConfig\": null, \"push\": null, \"dependencyStatus\": null }")]
+    [InlineData("{ \"adverts\": { \"adapters\": null, \"adSource\": null, \"showMode\": null, \"noFillKind\": null, \"currency\": null, \"inspectorError\": null } }")]
+    [InlineData("{ \"adverts\": { \"fillRate\": -3, \"initDelay\": 1e308, \"loadDelay\": -1, \"countdownSeconds\": 1e300, \"rewardDelay\": -1e308 } }")]
+    [InlineData("{ \"backupAdverts\": { \"fillRate\": 7, \"delay\": 1e308, \"countdownSeconds\": -5, \"initError\": null, \"showMode\": null } }")]
+    [InlineData("{ \"remoteConfig\": { \"source\": null, \"timeoutSeconds\": -1e308, \"activationDelay\": 1e308 }, \"push\": { \"tokenDelay\": 1e308, \"subscribeOutcome\": null, \"permissionOutcome\": null } }")]
+    public void Settings_with_nulls_or_absurd_numbers_are_repaired_field_by_field(string text)
+    {
+        var settings = SdkSettings.Parse(text);
+
+        Assert.NotNull(settings);
+        var a = settings.adverts;
+        var b = settings.backupAdverts;
+        Assert.All(new[] { a.noFillKind, a.adSource, a.showMode, a.currency, a.inspectorError, b.initError, b.showMode,
+            settings.remoteConfig.source, settings.push.subscribeOutcome, settings.push.permissionOutcome, settings.dependencyStatus }, Assert.NotNull);
+        Assert.NotNull(a.adapters);
+        Assert.InRange(a.fillRate, 0, 1);
+        Assert.InRange(b.fillRate, 0, 1);
+        Assert.All(new[] { a.initDelay, a.loadDelay, a.countdownSeconds, a.rewardDelay, b.delay, b.countdownSeconds,
+            settings.remoteConfig.activationDelay }, d => Assert.InRange(d, 0, SdkSettings.MaxSeconds));
+        Assert.InRange(settings.remoteConfig.timeoutSeconds, 0.1, 120);
+        Assert.True(settings.push.tokenDelay <= SdkSettings.MaxSeconds);
+    }
+
     [Fact]
     public void Remote_values_fetched_from_a_web_address_reach_the_promotion()
     {

@@ -56,6 +56,52 @@ public class StandInTests
         Assert.True(settings.push.tokenDelay <= SdkSettings.MaxSeconds);
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("pipe")]
+    [InlineData("large")]
+    public async Task A_remote_source_file_that_never_ends_or_is_too_large_fails_the_fetch_in_time(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("remote-source-").FullName;
+        try
+        {
+            var source = kind switch
+            {
+                "pipe" => Path.Combine(dir, "pipe"),
+                "large" => Path.Combine(dir, "large.json"),
+                _ => kind,
+            };
+            if (kind == "pipe")
+            {
+                // Nobody ever writes to it: opening it waits for ever.
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", source);
+                mkfifo.WaitForExit();
+            }
+            else if (kind == "large")
+            {
+                File.WriteAllText(source, "{\"a\":\"" + new string('x', (int)Sdk.RemoteConfig.LocalRemoteConfig.MaxBytes) + "\"}");
+            }
+            var config = new Sdk.RemoteConfig.LocalRemoteConfig(new RemoteConfigSettings { source = source, timeoutSeconds = 1 });
+
+            var fetch = config.FetchAsync(TimeSpan.Zero);
+            var ended = await Task.WhenAny(fetch, Task.Delay(TimeSpan.FromSeconds(20)));
+
+            Assert.Same(fetch, ended);
+            Assert.True(fetch.IsFaulted);
+            Assert.Equal(Sdk.RemoteConfig.LastFetchStatus.Failure, config.Info.LastFetchStatus);
+        }
+        finally
+        {
+            var pipe = Path.Combine(dir, "pipe");
+            if (File.Exists(pipe))
+            {
+                // The fetch's reader still waits on the pipe: a writer that closes at once lets it go.
+                await Task.WhenAny(Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose()), Task.Delay(2000));
+            }
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Remote_values_fetched_from_a_web_address_reach_the_promotion()
     {

@@ -438,7 +438,7 @@ public sealed class TAcrossinstall : Component
         tv.SetActive(true);
         tv.Transform.ScaleTo(1f, RevealTime).SetEase(crossAdsPrefab.curveIn);
         tvcg?.FadeTo(1f, RevealTime).SetEase(Ease.InQuad);
-        var name = input?.NameGame ?? "";
+        var name = ShownName(input?.NameGame);
         var canPlay = videoPlayer != null && videoPlayer.canDecode;
         if (crossAdsPrefab.posterCard != null)
         {
@@ -461,6 +461,40 @@ public sealed class TAcrossinstall : Component
         {
             txtShowName.Value = name;
         }
+    }
+
+    /// <summary>The longest name the card shows whole; a remote list may name a game with anything.</summary>
+    public const int MaxShownNameLength = 40;
+
+    /// <summary>
+    /// The name as the card shows it: control characters (line breaks, direction overrides) dropped and a name
+    /// longer than the card can hold cut with an ellipsis, so it stays inside its card.
+    /// </summary>
+    public static string ShownName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return "";
+        }
+        var kept = new System.Text.StringBuilder(Math.Min(name.Length, MaxShownNameLength + 1));
+        foreach (var c in name)
+        {
+            // The joiner stays: it holds emoji sequences together.
+            if (char.IsControl(c) || (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format && c != '\u200D'))
+            {
+                continue;
+            }
+            if (kept.Length == MaxShownNameLength)
+            {
+                if (char.IsHighSurrogate(kept[^1]))
+                {
+                    kept.Length--;
+                }
+                return kept.ToString().TrimEnd() + "…";
+            }
+            kept.Append(c);
+        }
+        return kept.ToString();
     }
 
     /// <summary>Hides the view and stops its video.</summary>

@@ -229,6 +229,24 @@ public class CrossPromotionTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Three Towers", "Three Towers")]
+    [InlineData("Line\\nbreak\\u202Eturned\\u0000", "Linebreakturned")]
+    [InlineData("The Very Long Adventure of Castle Towers and Friends", "The Very Long Adventure of Castle Towers…")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW\\uD83C\\uDFF0", "WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW…")]
+    public void A_promoted_name_from_the_list_is_shown_without_control_characters_and_cut_to_fit_its_card(string stored, string shown)
+    {
+        using var p = new Promotion();
+        File.WriteAllBytes(Path.Combine(p.Data, "cache9.mp4"), video);
+        p.S.Store.SetInt("CROSS_TOTAL", 1);
+        p.S.Store.SetString("adsInfor0", "{\"ID\":9,\"GameUrl\":\"https://store.example/nine\",\"videoUrl\":\"v\",\"NameGame\":\"" + stored + "\"}");
+
+        p.S.Bridge.ShowCrossAdsHome(p.Slot, 0f);
+        p.S.Scene.Run(0.5f);
+
+        Assert.Equal(shown, p.Component.txtShowName!.Value);
+    }
+
+    [Theory]
     [InlineData("{\"ID\":3,\"GameUrl\":\"g\",\"videoUrl\":\"v\",\"NameGame\":\"n\"}", 3)]
     [InlineData("{\"NameGame\":\"n\",\"videoUrl\":\"v\",\"ID\":7,\"GameUrl\":\"g\"}", 7)]
     [InlineData("{\"ID\":\"3\"}", null)]

@@ -99,6 +99,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    public bool WritesFailing => Volatile.Read(ref failing);
+
     /// <summary>True when the file could only be read: the progress in it shows, and nothing new is stored.</summary>
     public bool IsReadOnly { get; private set; }
 

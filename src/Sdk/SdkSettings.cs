@@ -14,6 +14,9 @@ public sealed class SdkSettings
 {
     public const string FileName = "sdk-settings.json";
 
+    /// <summary>Far more than any settings file holds; a larger one (or a device in its place) is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     public MainAdvertSettings adverts { get; set; } = new();
 
     public BackupAdvertSettings backupAdverts { get; set; } = new();
@@ -48,9 +51,9 @@ public sealed class SdkSettings
         }
         try
         {
-            return Parse(File.ReadAllText(path)) ?? new SdkSettings();
+            return Parse(Files.BoundedFile.ReadText(path, MaxFileBytes, TimeSpan.FromSeconds(2))) ?? new SdkSettings();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Warning("SDK settings: cannot read " + path + "; using the defaults. " + e.Message);
             return new SdkSettings();

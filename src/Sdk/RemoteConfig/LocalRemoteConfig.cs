@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Sdk.Files;
 using Sdk.Net;
 
 namespace Sdk.RemoteConfig;
@@ -186,43 +187,10 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         }
         else
         {
-            text = await ReadFileAsync(source, timeout).ConfigureAwait(false);
+            // Read under the same limits as a download: a device or a pipe named as the source never ends.
+            text = await BoundedFile.ReadTextAsync(source, MaxBytes, timeout).ConfigureAwait(false);
         }
         return ParseValues(text);
-    }
-
-    /// <summary>
-    /// The text of a file, read under the same limits as a download: a device or a pipe given as the source
-    /// never ends (or never opens), and must neither fill the memory nor hold the fetch for ever.
-    /// </summary>
-    private static async Task<string> ReadFileAsync(string path, TimeSpan timeout)
-    {
-        var read = Task.Run(() =>
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var copy = new MemoryStream();
-            var buffer = new byte[16384];
-            int n;
-            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                if (copy.Length + n > MaxBytes)
-                {
-                    throw new InvalidDataException("the file is larger than " + MaxBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
-                }
-                copy.Write(buffer, 0, n);
-            }
-            copy.Position = 0;
-            using var reader = new StreamReader(copy, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
-        });
-        try
-        {
-            return await read.WaitAsync(timeout).ConfigureAwait(false);
-        }
-        catch (TimeoutException)
-        {
-            throw new IOException("the file gave no end within " + timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
-        }
     }
 
     /// <summary>A JSON object's members as texts (strings as they are, other values as their JSON).</summary>

@@ -33,6 +33,42 @@ public class StandInTests
     }
 
     [Theory]
+    [InlineData("device")]
+    [InlineData("pipe")]
+    public async Task A_settings_file_that_is_a_device_or_a_pipe_gives_the_defaults_at_once(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("sdk-settings-").FullName;
+        var path = Path.Combine(dir, SdkSettings.FileName);
+        try
+        {
+            if (kind == "device")
+            {
+                File.CreateSymbolicLink(path, "/dev/zero");
+            }
+            else
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+            }
+            using var log = new ServiceLog();
+
+            var settings = SdkSettings.Load(new DataDirectory(dir));
+
+            Assert.Equal(0.9, settings.adverts.fillRate);
+            Assert.Contains(log.Messages, m => m.StartsWith("SDK settings: cannot read", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (kind == "pipe")
+            {
+                // The reader that gave up still waits on the pipe: a writer that closes at once lets it go.
+                await Task.WhenAny(Task.Run(() => new FileStream(path, FileMode.Open, FileAccess.Write).Dispose()), Task.Delay(2000));
+            }
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("{ \"adverts\": null, \"backupAdverts\": null, \"remoteConfig\": null, \"push\": null, \"dependencyStatus\": null }")]
     [InlineData("{ \"adverts\": { \"adapters\": null, \"adSource\": null, \"showMode\": null, \"noFillKind\": null, \"currency\": null, \"inspectorError\": null } }")]
     [InlineData("{ \"adverts\": { \"fillRate\": -3, \"initDelay\": 1e308, \"loadDelay\": -1, \"countdownSeconds\": 1e300, \"rewardDelay\": -1e308 } }")]

@@ -36,7 +36,13 @@ internal sealed class CommandLine
             switch (a)
             {
                 case "--data-dir":
-                    Next(); // read by DataDirectory.FromCommandLine
+                    // Read by DataDirectory.FromCommandLine, which takes no option for a folder: neither does this.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        i++;
+                    }
+                    break;
+                case var _ when a.StartsWith("--data-dir=", StringComparison.Ordinal):
                     break;
                 case "--scene":
                     c.Scene = Next();

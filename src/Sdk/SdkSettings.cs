@@ -14,6 +14,9 @@ public sealed class SdkSettings
 {
     public const string FileName = "sdk-settings.json";
 
+    /// <summary>Far more than any settings file holds; a larger one (or a device in its place) is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     public MainAdvertSettings adverts { get; set; } = new();
 
     public BackupAdvertSettings backupAdverts { get; set; } = new();
@@ -48,9 +51,9 @@ public sealed class SdkSettings
         }
         try
         {
-            return Parse(File.ReadAllText(path)) ?? new SdkSettings();
+            return Parse(Files.BoundedFile.ReadText(path, MaxFileBytes, TimeSpan.FromSeconds(2))) ?? new SdkSettings();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Warning("SDK settings: cannot read " + path + "; using the defaults. " + e.Message);
             return new SdkSettings();
@@ -62,13 +65,101 @@ public sealed class SdkSettings
     {
         try
         {
-            return JsonSerializer.Deserialize<SdkSettings>(text, Json);
+            return JsonSerializer.Deserialize<SdkSettings>(text, Json)?.Repaired();
         }
         catch (JsonException e)
         {
             Log.Warning("SDK settings: " + FileName + " is not valid; using the defaults. " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>The longest delay or countdown a setting may ask for, in seconds: longer is a typing slip.</summary>
+    public const double MaxSeconds = 3600;
+
+    /// <summary>
+    /// A hand-edited file may hold null for a section or a text, or numbers no network would ever give: those
+    /// fields go back to their defaults (or into their range) with a log line, so the stand-ins never meet them.
+    /// </summary>
+    private SdkSettings Repaired()
+    {
+        var fresh = new SdkSettings();
+        adverts = Section(adverts, fresh.adverts, nameof(adverts));
+        backupAdverts = Section(backupAdverts, fresh.backupAdverts, nameof(backupAdverts));
+        remoteConfig = Section(remoteConfig, fresh.remoteConfig, nameof(remoteConfig));
+        push = Section(push, fresh.push, nameof(push));
+        dependencyStatus = Text(dependencyStatus, fresh.dependencyStatus, nameof(dependencyStatus));
+
+        var a = adverts;
+        var da = fresh.adverts;
+        a.fillRate = Range(a.fillRate, 0, 1, "adverts.fillRate");
+        a.initDelay = Range(a.initDelay, 0, MaxSeconds, "adverts.initDelay");
+        a.loadDelay = Range(a.loadDelay, 0, MaxSeconds, "adverts.loadDelay");
+        a.countdownSeconds = Range(a.countdownSeconds, 0, MaxSeconds, "adverts.countdownSeconds");
+        a.rewardDelay = Range(a.rewardDelay, 0, MaxSeconds, "adverts.rewardDelay");
+        a.noFillKind = Text(a.noFillKind, da.noFillKind, "adverts.noFillKind");
+        a.adSource = Text(a.adSource, da.adSource, "adverts.adSource");
+        a.showMode = Text(a.showMode, da.showMode, "adverts.showMode");
+        a.currency = Text(a.currency, da.currency, "adverts.currency");
+        a.inspectorError = Text(a.inspectorError, da.inspectorError, "adverts.inspectorError");
+        if (a.adapters == null)
+        {
+            Log.Warning("SDK settings: adverts.adapters is null; using the default");
+            a.adapters = da.adapters;
+        }
+
+        var b = backupAdverts;
+        var db = fresh.backupAdverts;
+        b.fillRate = Range(b.fillRate, 0, 1, "backupAdverts.fillRate");
+        b.delay = Range(b.delay, 0, MaxSeconds, "backupAdverts.delay");
+        b.countdownSeconds = Range(b.countdownSeconds, 0, MaxSeconds, "backupAdverts.countdownSeconds");
+        b.initError = Text(b.initError, db.initError, "backupAdverts.initError");
+        b.showMode = Text(b.showMode, db.showMode, "backupAdverts.showMode");
+
+        var r = remoteConfig;
+        r.source = Text(r.source, fresh.remoteConfig.source, "remoteConfig.source");
+        r.timeoutSeconds = Range(r.timeoutSeconds, 0.1, 120, "remoteConfig.timeoutSeconds");
+        r.activationDelay = Range(r.activationDelay, 0, MaxSeconds, "remoteConfig.activationDelay");
+
+        var p = push;
+        // A negative token delay is meaningful (the token never comes); only the far end is cut.
+        p.tokenDelay = Math.Min(p.tokenDelay, MaxSeconds);
+        p.subscribeOutcome = Text(p.subscribeOutcome, fresh.push.subscribeOutcome, "push.subscribeOutcome");
+        p.permissionOutcome = Text(p.permissionOutcome, fresh.push.permissionOutcome, "push.permissionOutcome");
+        return this;
+    }
+
+    private static T Section<T>(T? value, T fallback, string name)
+        where T : class
+    {
+        if (value != null)
+        {
+            return value;
+        }
+        Log.Warning("SDK settings: " + name + " is null; using its defaults");
+        return fallback;
+    }
+
+    private static string Text(string? value, string fallback, string name)
+    {
+        if (value != null)
+        {
+            return value;
+        }
+        Log.Warning("SDK settings: " + name + " is null; using the default");
+        return fallback;
+    }
+
+    private static double Range(double value, double min, double max, string name)
+    {
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        var kept = double.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        Log.Warning("SDK settings: " + name + " = " + value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " is out of range; using " + kept.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return kept;
     }
 }
 

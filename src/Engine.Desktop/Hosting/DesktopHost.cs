@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Rendering;
@@ -53,6 +54,7 @@ public sealed class DesktopHost : HostLoop, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Below this the frame's texts stop being readable.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        FitOnMonitor();
         // Every press, release, wheel notch and close request comes through the window's callbacks, so the
         // frame can simply wait for its time: Raylib sleeps (0: as fast as it can, for benchmarks).
         WindowEvents.Install();
@@ -60,6 +62,27 @@ public sealed class DesktopHost : HostLoop, IDisposable
         var host = new DesktopHost(world, options) { open = true };
         host.UpdateScreenSize();
         return host;
+    }
+
+    /// <summary>
+    /// A window asked for larger than its monitor (a typing slip in --size) would draw, and be shot, at a size no
+    /// screen shows, each frame a gigabyte: it opens at the monitor's size instead.
+    /// </summary>
+    private static void FitOnMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh))
+        {
+            return;
+        }
+        var fitted = (Width: Math.Max(MinimumWidth, Math.Min(w, mw)), Height: Math.Max(MinimumHeight, Math.Min(h, mh)));
+        Log.Warning("Window: " + w.ToString(CultureInfo.InvariantCulture) + " x " + h.ToString(CultureInfo.InvariantCulture)
+            + " is larger than the screen; opening at " + fitted.Width.ToString(CultureInfo.InvariantCulture) + " x "
+            + fitted.Height.ToString(CultureInfo.InvariantCulture));
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(0, 0);
     }
 
     /// <summary>The smallest window the player can drag it to, in pixels: its frame is then at least 337 × 600.</summary>

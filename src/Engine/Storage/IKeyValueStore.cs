@@ -46,6 +46,12 @@ public interface IKeyValueStore
     /// </summary>
     bool CanSave => true;
 
+    /// <summary>
+    /// True while writes that should reach lasting storage are failing (a disk that filled up during the
+    /// session): they are kept for this session and tried again with the next write. The player should be told.
+    /// </summary>
+    bool WritesFailing => false;
+
     /// <summary>Every stored key with its kind, in ordinal order. For tests and tools: it allocates.</summary>
     IReadOnlyList<StoredKey> Keys { get; }
 }

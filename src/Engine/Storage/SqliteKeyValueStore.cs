@@ -99,6 +99,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    public bool WritesFailing => Volatile.Read(ref failing);
+
     /// <summary>True when the file could only be read: the progress in it shows, and nothing new is stored.</summary>
     public bool IsReadOnly { get; private set; }
 
@@ -177,6 +179,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             clearUnsaved = false;
             return;
         }
+        if (!File.Exists(FilePath) && !RecreateDeletedFile())
+        {
+            unsaved.Clear();
+            clearUnsaved = false;
+            return;
+        }
         SqliteTransaction? transaction = null;
         try
         {
@@ -229,6 +237,49 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             DisposeQuietly(transaction);
         }
+    }
+
+    /// <summary>
+    /// The file (or its whole folder) was removed while the game ran. Writes would go on reaching the removed
+    /// file and vanish with it at exit, so a new file is made and every value of the session goes into it.
+    /// False when no new file can be made: the values then live in memory, as for a store that never opened.
+    /// </summary>
+    private bool RecreateDeletedFile()
+    {
+        Log.Warning("Key-value store: " + FilePath + " was removed while the game ran; writing every value into a new one.");
+        var kept = new List<(string Key, StoredValue Value)>();
+        foreach (var key in cache.Keys)
+        {
+            if (cache.TryGet(key.Name, out var value))
+            {
+                kept.Add((key.Name, value));
+            }
+        }
+        CloseConnection();
+        string reason;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            reason = "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+        }
+        var opened = reason.Length == 0 && TryOpen(out reason) == OpenOutcome.Opened;
+        // Opening reads the new file into the cache (or empties it on failure): the session's values go back.
+        cache.DeleteAll();
+        foreach (var (key, value) in kept)
+        {
+            cache.Set(key, value);
+            unsaved.Add(key);
+        }
+        clearUnsaved = false;
+        if (!opened)
+        {
+            Log.Error("Key-value store: cannot make " + FilePath + " again; values are kept for this session only. " + reason);
+        }
+        return opened;
     }
 
     private static void DisposeQuietly(SqliteTransaction? transaction)
@@ -314,9 +365,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         if (outcome != OpenOutcome.Opened)
         {
-            // Locked by another copy of the game, disk trouble: the file may be fine, so it is left alone and
-            // this session keeps its values in memory.
+            // Locked by another copy of the game, disk trouble (a full disk cannot even take the write-ahead
+            // log): the file may be fine, so it is left alone and this session keeps its values in memory.
             Log.Error("Key-value store: cannot open " + FilePath + "; values are kept for this session only. " + reason);
+            if (File.Exists(FilePath))
+            {
+                // What it already holds still shows: a full disk must not look like lost progress.
+                OpenReadOnly(reason);
+            }
         }
     }
 

@@ -66,6 +66,27 @@ public sealed class GameInitialize : Component
         {
             return;
         }
+        TellProgressUnsaved();
+    }
+
+    private bool toldWritesFailing;
+
+    /// <summary>
+    /// The disk may fill up, or go away, during play: the player hears it once each time writes start failing,
+    /// while the store keeps the values and tries again with every write.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var failing = World.GetService<IKeyValueStore>()?.WritesFailing ?? false;
+        if (failing && !toldWritesFailing)
+        {
+            TellProgressUnsaved();
+        }
+        toldWritesFailing = failing;
+    }
+
+    private void TellProgressUnsaved()
+    {
         var text = LocalizationManager.instance?.GetLocalizedText(ProgressUnsavedKey) ?? "Progress cannot be saved right now";
         var toasts = World.GetService<IToastService>();
         if (toasts == null)

@@ -9,6 +9,12 @@ namespace Game.Services;
 /// </summary>
 public static class CrossAdsList
 {
+    /// <summary>
+    /// The most games one list promotes. Every listed game is a download of up to 50 MB and a stored record the
+    /// view looks through at each show: a longer list (or a stored count beyond it) is cut here.
+    /// </summary>
+    public const int MaxRecords = 100;
+
     public sealed class MalformedListException : FormatException
     {
         public MalformedListException(string message)
@@ -43,6 +49,12 @@ public static class CrossAdsList
                 continue;
             }
             records.Add(new AdsInfor(id, fields[1], fields[2], fields[3]));
+        }
+        if (records.Count > MaxRecords)
+        {
+            Engine.Log.Warning("TAcrossinstall: the promotion list has " + records.Count.ToString(CultureInfo.InvariantCulture)
+                + " games; only the first " + MaxRecords.ToString(CultureInfo.InvariantCulture) + " are used");
+            records.RemoveRange(MaxRecords, records.Count - MaxRecords);
         }
         return records;
     }

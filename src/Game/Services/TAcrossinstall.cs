@@ -409,7 +409,8 @@ public sealed class TAcrossinstall : Component
     private List<AdsInfor> Candidates()
     {
         var list = new List<AdsInfor>();
-        var total = World.RequireService<IKeyValueStore>().GetInt(CROSS_TOTAL, 0);
+        // A damaged or foreign store may hold any count: only as many records as a list can hold are looked at.
+        var total = Math.Min(World.RequireService<IKeyValueStore>().GetInt(CROSS_TOTAL, 0), CrossAdsList.MaxRecords);
         for (var i = 0; i < total; i++)
         {
             var record = AdsInfo_Load(i);
@@ -437,7 +438,7 @@ public sealed class TAcrossinstall : Component
         tv.SetActive(true);
         tv.Transform.ScaleTo(1f, RevealTime).SetEase(crossAdsPrefab.curveIn);
         tvcg?.FadeTo(1f, RevealTime).SetEase(Ease.InQuad);
-        var name = input?.NameGame ?? "";
+        var name = ShownName(input?.NameGame);
         var canPlay = videoPlayer != null && videoPlayer.canDecode;
         if (crossAdsPrefab.posterCard != null)
         {
@@ -460,6 +461,40 @@ public sealed class TAcrossinstall : Component
         {
             txtShowName.Value = name;
         }
+    }
+
+    /// <summary>The longest name the card shows whole; a remote list may name a game with anything.</summary>
+    public const int MaxShownNameLength = 40;
+
+    /// <summary>
+    /// The name as the card shows it: control characters (line breaks, direction overrides) dropped and a name
+    /// longer than the card can hold cut with an ellipsis, so it stays inside its card.
+    /// </summary>
+    public static string ShownName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return "";
+        }
+        var kept = new System.Text.StringBuilder(Math.Min(name.Length, MaxShownNameLength + 1));
+        foreach (var c in name)
+        {
+            // The joiner stays: it holds emoji sequences together.
+            if (char.IsControl(c) || (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format && c != '\u200D'))
+            {
+                continue;
+            }
+            if (kept.Length == MaxShownNameLength)
+            {
+                if (char.IsHighSurrogate(kept[^1]))
+                {
+                    kept.Length--;
+                }
+                return kept.ToString().TrimEnd() + "…";
+            }
+            kept.Append(c);
+        }
+        return kept.ToString();
     }
 
     /// <summary>Hides the view and stops its video.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Sdk.Files;
 using Sdk.Net;
 
 namespace Sdk.RemoteConfig;
@@ -186,12 +187,8 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         }
         else
         {
-            var file = new FileInfo(source);
-            if (file.Exists && file.Length > MaxBytes)
-            {
-                throw new InvalidDataException("the file is larger than " + MaxBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
-            }
-            text = await File.ReadAllTextAsync(source).ConfigureAwait(false);
+            // Read under the same limits as a download: a device or a pipe named as the source never ends.
+            text = await BoundedFile.ReadTextAsync(source, MaxBytes, timeout).ConfigureAwait(false);
         }
         return ParseValues(text);
     }

@@ -48,6 +48,25 @@ public sealed class ProgramFaultTests : IDisposable
     }
 
     [Fact]
+    public void Odd_options_are_each_named_in_the_log_and_the_program_runs_on_with_its_defaults()
+    {
+        var data = Path.Combine(folder, "data");
+
+        using var run = Start("--seconds", "-1", "--size", "0x0", "--autoplay", "x", "--bogus", "--data-dir=" + data, "--seconds", "1", "--headless");
+        _ = run.StandardOutput.ReadToEndAsync();
+        _ = run.StandardError.ReadToEndAsync();
+        Assert.True(run.WaitForExit(60_000), "the program did not end");
+        Assert.Equal(0, run.ExitCode);
+
+        var log = File.ReadAllLines(Path.Combine(data, "game.log"));
+        foreach (var problem in new[] { "--seconds needs a number of seconds", "--size needs WIDTHxHEIGHT", "--autoplay needs a whole-number seed", "unknown option --bogus" })
+        {
+            Assert.Single(log, l => l.Contains("Command line: " + problem, StringComparison.Ordinal));
+        }
+        Assert.DoesNotContain(log, l => l.Contains("unknown option --data-dir", StringComparison.Ordinal) || l.Contains("Fatal", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_second_copy_on_the_same_data_folder_exits_at_once_with_a_clear_line()
     {
         var data = Path.Combine(folder, "data");

@@ -33,6 +33,30 @@ public sealed partial class ProgramWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_window_asked_for_larger_than_the_screen_opens_at_the_screens_size_and_is_shot_as_such()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "merge-tales-huge-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            using var run = ProgramRun.Start(Environment.GetEnvironmentVariable("DISPLAY"), "--size", "16384x16384", "--shot", shot, "--shot-after", "1");
+
+            Assert.True(run.Process.WaitForExit(60_000), "the program did not end after its screenshot");
+            Assert.Equal(0, run.Process.ExitCode);
+            // The PNG's header: width and height, big-endian, at bytes 16 and 20.
+            var header = File.ReadAllBytes(shot).AsSpan(16, 8);
+            var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header);
+            var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..]);
+            Assert.InRange(width, DesktopHost.MinimumWidth, 8192);
+            Assert.InRange(height, DesktopHost.MinimumHeight, 8192);
+            Assert.Contains(run.ErrorLines().Concat(run.OutputLines()), l => l.Contains("is larger than the screen", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":unreachable")]
@@ -122,6 +146,9 @@ internal sealed class ProgramRun : IDisposable
         }
         throw new Xunit.Sdk.XunitException("the program's window did not appear");
     }
+
+    /// <summary>What the program wrote to standard output, line by line (after it ended).</summary>
+    public IReadOnlyList<string> OutputLines() => output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>What the program wrote to standard error, line by line (after it ended).</summary>
     public IReadOnlyList<string> ErrorLines() => errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

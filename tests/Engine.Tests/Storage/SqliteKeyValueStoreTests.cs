@@ -250,6 +250,41 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal("kept", reopened.GetString("text"));
     }
 
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    public void A_store_removed_while_the_game_runs_is_made_again_with_every_value_at_the_next_write(string removed)
+    {
+        var folder = temp.File("data");
+        var path = System.IO.Path.Combine(folder, SqliteKeyValueStore.DefaultFileName);
+        using (var log = Log.Capture())
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            WriteSample(store);
+            if (removed == "folder")
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            else
+            {
+                foreach (var file in Directory.GetFiles(folder, SqliteKeyValueStore.DefaultFileName + "*"))
+                {
+                    File.Delete(file);
+                }
+            }
+
+            store.SetInt("after", 7);
+
+            Assert.True(store.CanSave);
+            Assert.Single(log.Lines, l => l.Message.Contains("was removed while the game ran", StringComparison.Ordinal));
+            Assert.Empty(log.Errors);
+        }
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal(7, reopened.GetInt("after"));
+        reopened.DeleteKey("after");
+        AssertSample(reopened);
+    }
+
     [Fact]
     public void A_store_that_cannot_open_its_file_logs_once_and_works_in_memory()
     {

@@ -75,6 +75,41 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void On_a_full_disk_the_stored_progress_still_shows_and_nothing_of_it_is_lost()
+    {
+        using var disk = SmallDisk.Make(temp.File("disk"), out var reason);
+        if (disk == null)
+        {
+            Console.WriteLine("skipped: " + reason);
+            return;
+        }
+        var path = System.IO.Path.Combine(disk.Path, SqliteKeyValueStore.DefaultFileName);
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetInt("CUR_LV_PLAY", 8);
+            store.SetString("CUR_LANGUAGE", "vn");
+        }
+        disk.Fill();
+
+        using (var log = Log.Capture())
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            Assert.Equal(8, store.GetInt("CUR_LV_PLAY"));
+            Assert.Equal("vn", store.GetString("CUR_LANGUAGE"));
+            Assert.False(store.CanSave);
+            store.SetInt("CUR_LV_PLAY", 9);
+            Assert.Equal(9, store.GetInt("CUR_LV_PLAY"));
+            Assert.Contains(log.Lines, l => l.Message.Contains("can only be read", StringComparison.Ordinal));
+        }
+
+        disk.Free();
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.True(reopened.CanSave);
+        Assert.Equal(8, reopened.GetInt("CUR_LV_PLAY"));
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
     public void A_read_only_folder_without_a_store_runs_in_memory_and_cannot_save()
     {
         using var readOnly = ReadOnlyPath.Make(temp.Path, out var reason);

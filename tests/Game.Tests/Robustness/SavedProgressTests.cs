@@ -57,4 +57,47 @@ public class SavedProgressTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_disk_that_fills_up_during_play_is_told_once_and_the_progress_reaches_it_once_it_has_room()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "merge-tales-fills-" + Guid.NewGuid().ToString("N"));
+        using var disk = SmallDisk.Make(dir, out var reason);
+        if (disk == null)
+        {
+            Console.WriteLine("skipped: " + reason);
+            Directory.Delete(dir);
+            return;
+        }
+        using (var store = SqliteKeyValueStore.OpenIn(dir))
+        {
+            store.SetInt("FIRST_TIME_INSTALL", 1);
+            store.SetInt("FIRST_OPEN", 0);
+            store.SetInts(("LV_STATE_KEY0", 3), ("LV_STATE_KEY1", 3), ("LV_STATE_KEY2", 1), ("CUR_LV_PLAY", 3));
+        }
+        using (var game = new RealGame(dir))
+        {
+            game.Boot();
+            game.Host.Run(1f);
+            var toasts = game.Host.World.RequireService<IToastService>();
+            Assert.False(toasts.TryDequeue(out _));
+
+            disk.Fill();
+            // The player turns the sound off: the switch is stored at once, and the disk has no room for it.
+            Assert.True(game.Host.Tap(UIManager.instance!.homeScreen.imgSound.GameObject));
+            game.Host.Run(0.5f);
+            Assert.True(game.Store.WritesFailing);
+            Assert.True(toasts.TryDequeue(out var shown));
+            Assert.Equal("Progress cannot be saved right now", shown);
+            game.Host.Run(0.5f);
+            Assert.False(toasts.TryDequeue(out _));
+
+            disk.Free();
+            game.Store.Save();
+            game.Host.Run(0.2f);
+            Assert.False(game.Store.WritesFailing);
+        }
+        using var reopened = SqliteKeyValueStore.OpenIn(dir);
+        Assert.Equal((int)Sound.STATE.OFF, reopened.GetInt(G_DEFINE.SOUND_STATE_KEY));
+    }
 }

@@ -207,6 +207,45 @@ public class CrossPromotionTests : IDisposable
         Assert.Throws<CrossAdsList.MalformedListException>(() => CrossAdsList.Parse("3-v-g-n;"));
     }
 
+    [Fact]
+    public void A_list_of_ten_thousand_games_or_a_stored_count_beyond_any_list_is_cut_to_what_a_list_holds()
+    {
+        using var log = new ServiceLog();
+        var list = string.Join(";", Enumerable.Range(0, 10_000).Select(i => i + "-http://127.0.0.1:1/v" + i + ".mp4-g-n"));
+
+        var records = CrossAdsList.Parse(list);
+
+        Assert.Equal(Enumerable.Range(0, CrossAdsList.MaxRecords), records.Select(r => r.ID));
+        Assert.Contains(log.Messages, m => m.Contains("has 10000 games", StringComparison.Ordinal));
+
+        // A store written elsewhere counts two billion games: the view still shows the one it holds, at once.
+        using var p = new Promotion();
+        File.WriteAllBytes(Path.Combine(p.Data, "cache9.mp4"), video);
+        p.S.Store.SetInt("CROSS_TOTAL", int.MaxValue);
+        p.S.Store.SetString("adsInfor0", "{\"ID\":9,\"GameUrl\":\"https://store.example/nine\",\"videoUrl\":\"v\",\"NameGame\":\"Nine\"}");
+        p.S.Bridge.ShowCrossAdsHome(p.Slot, 0f);
+        p.S.Scene.Run(0.5f);
+        Assert.Equal("Nine", p.Component.txtShowName!.Value);
+    }
+
+    [Theory]
+    [InlineData("Three Towers", "Three Towers")]
+    [InlineData("Line\\nbreak\\u202Eturned\\u0000", "Linebreakturned")]
+    [InlineData("The Very Long Adventure of Castle Towers and Friends", "The Very Long Adventure of Castle Towers…")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW\\uD83C\\uDFF0", "WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW…")]
+    public void A_promoted_name_from_the_list_is_shown_without_control_characters_and_cut_to_fit_its_card(string stored, string shown)
+    {
+        using var p = new Promotion();
+        File.WriteAllBytes(Path.Combine(p.Data, "cache9.mp4"), video);
+        p.S.Store.SetInt("CROSS_TOTAL", 1);
+        p.S.Store.SetString("adsInfor0", "{\"ID\":9,\"GameUrl\":\"https://store.example/nine\",\"videoUrl\":\"v\",\"NameGame\":\"" + stored + "\"}");
+
+        p.S.Bridge.ShowCrossAdsHome(p.Slot, 0f);
+        p.S.Scene.Run(0.5f);
+
+        Assert.Equal(shown, p.Component.txtShowName!.Value);
+    }
+
     [Theory]
     [InlineData("{\"ID\":3,\"GameUrl\":\"g\",\"videoUrl\":\"v\",\"NameGame\":\"n\"}", 3)]
     [InlineData("{\"NameGame\":\"n\",\"videoUrl\":\"v\",\"ID\":7,\"GameUrl\":\"g\"}", 7)]

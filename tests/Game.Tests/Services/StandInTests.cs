@@ -32,6 +32,112 @@ public class StandInTests
         }
     }
 
+    [Theory]
+    [InlineData("device")]
+    [InlineData("pipe")]
+    public async Task A_settings_file_that_is_a_device_or_a_pipe_gives_the_defaults_at_once(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("sdk-settings-").FullName;
+        var path = Path.Combine(dir, SdkSettings.FileName);
+        try
+        {
+            if (kind == "device")
+            {
+                File.CreateSymbolicLink(path, "/dev/zero");
+            }
+            else
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+            }
+            using var log = new ServiceLog();
+
+            var settings = SdkSettings.Load(new DataDirectory(dir));
+
+            Assert.Equal(0.9, settings.adverts.fillRate);
+            Assert.Contains(log.Messages, m => m.StartsWith("SDK settings: cannot read", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (kind == "pipe")
+            {
+                // The reader that gave up still waits on the pipe: a writer that closes at once lets it go.
+                await Task.WhenAny(Task.Run(() => new FileStream(path, FileMode.Open, FileAccess.Write).Dispose()), Task.Delay(2000));
+            }
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"adverts\": null, \"backupAdverts\": null, \"remoteConfig\": null, \"push\": null, \"dependencyStatus\": null }")]
+    [InlineData("{ \"adverts\": { \"adapters\": null, \"adSource\": null, \"showMode\": null, \"noFillKind\": null, \"currency\": null, \"inspectorError\": null } }")]
+    [InlineData("{ \"adverts\": { \"fillRate\": -3, \"initDelay\": 1e308, \"loadDelay\": -1, \"countdownSeconds\": 1e300, \"rewardDelay\": -1e308 } }")]
+    [InlineData("{ \"backupAdverts\": { \"fillRate\": 7, \"delay\": 1e308, \"countdownSeconds\": -5, \"initError\": null, \"showMode\": null } }")]
+    [InlineData("{ \"remoteConfig\": { \"source\": null, \"timeoutSeconds\": -1e308, \"activationDelay\": 1e308 }, \"push\": { \"tokenDelay\": 1e308, \"subscribeOutcome\": null, \"permissionOutcome\": null } }")]
+    public void Settings_with_nulls_or_absurd_numbers_are_repaired_field_by_field(string text)
+    {
+        var settings = SdkSettings.Parse(text);
+
+        Assert.NotNull(settings);
+        var a = settings.adverts;
+        var b = settings.backupAdverts;
+        Assert.All(new[] { a.noFillKind, a.adSource, a.showMode, a.currency, a.inspectorError, b.initError, b.showMode,
+            settings.remoteConfig.source, settings.push.subscribeOutcome, settings.push.permissionOutcome, settings.dependencyStatus }, Assert.NotNull);
+        Assert.NotNull(a.adapters);
+        Assert.InRange(a.fillRate, 0, 1);
+        Assert.InRange(b.fillRate, 0, 1);
+        Assert.All(new[] { a.initDelay, a.loadDelay, a.countdownSeconds, a.rewardDelay, b.delay, b.countdownSeconds,
+            settings.remoteConfig.activationDelay }, d => Assert.InRange(d, 0, SdkSettings.MaxSeconds));
+        Assert.InRange(settings.remoteConfig.timeoutSeconds, 0.1, 120);
+        Assert.True(settings.push.tokenDelay <= SdkSettings.MaxSeconds);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("pipe")]
+    [InlineData("large")]
+    public async Task A_remote_source_file_that_never_ends_or_is_too_large_fails_the_fetch_in_time(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("remote-source-").FullName;
+        try
+        {
+            var source = kind switch
+            {
+                "pipe" => Path.Combine(dir, "pipe"),
+                "large" => Path.Combine(dir, "large.json"),
+                _ => kind,
+            };
+            if (kind == "pipe")
+            {
+                // Nobody ever writes to it: opening it waits for ever.
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", source);
+                mkfifo.WaitForExit();
+            }
+            else if (kind == "large")
+            {
+                File.WriteAllText(source, "{\"a\":\"" + new string('x', (int)Sdk.RemoteConfig.LocalRemoteConfig.MaxBytes) + "\"}");
+            }
+            var config = new Sdk.RemoteConfig.LocalRemoteConfig(new RemoteConfigSettings { source = source, timeoutSeconds = 1 });
+
+            var fetch = config.FetchAsync(TimeSpan.Zero);
+            var ended = await Task.WhenAny(fetch, Task.Delay(TimeSpan.FromSeconds(20)));
+
+            Assert.Same(fetch, ended);
+            Assert.True(fetch.IsFaulted);
+            Assert.Equal(Sdk.RemoteConfig.LastFetchStatus.Failure, config.Info.LastFetchStatus);
+        }
+        finally
+        {
+            var pipe = Path.Combine(dir, "pipe");
+            if (File.Exists(pipe))
+            {
+                // The fetch's reader still waits on the pipe: a writer that closes at once lets it go.
+                await Task.WhenAny(Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose()), Task.Delay(2000));
+            }
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Remote_values_fetched_from_a_web_address_reach_the_promotion()
     {

@@ -167,9 +167,11 @@ public sealed class PnHint : Component
         Hide(txtHint2, imgBox2, imgLight2);
         Hide(txtHint3, imgBox3, imgLight3);
 
-        if (hintQuantity == hintShowed + 1)
+        if (hintQuantity <= hintShowed + 1)
         {
-            // This opening reveals the last hint: from now on the hint button opens the panel for free.
+            // This opening reveals the last hint: from now on the hint button opens the panel for free. A
+            // one-hint level whose hint a kept combination already counted is in that state at its first
+            // opening; without the "or fewer" it would ask for an advert at every tap, for the same hint.
             UIManager.instance?.gameplayScreen?.ChuyenaniHint(true);
             chekFullHint = true;
         }

@@ -92,8 +92,8 @@ public class HintPanelTests
     // A kept combination counts as the first hint, however many come.
     [InlineData("lv2", 2, "12+ 123+")]
     [InlineData("lv3", 1, "12 123+ 123+")]
-    // Kept here, a one-hint level never becomes free.
-    [InlineData("lv1", 1, "12 123")]
+    // Kept here, a one-hint level is free from its first opening on: its only hint is shown, so no more adverts.
+    [InlineData("lv1", 1, "12+ 123+")]
     public void Each_opening_reveals_one_more_hint_and_the_one_that_reveals_the_last_frees_the_button(string level, int kept, string openings)
     {
         using var s = new HeaderScene();
@@ -121,12 +121,14 @@ public class HintPanelTests
         Assert.Equal("idle", s.Screen.btAnimHint.CurrentAnimationName);
     }
 
-    [Fact]
-    public void Once_every_hint_is_shown_the_hint_button_opens_the_panel_without_an_advert()
+    [Theory]
+    [InlineData("lv2")]
+    [InlineData("lv1")] // one hint, already counted by the kept combination
+    public void Once_every_hint_is_shown_the_hint_button_opens_the_panel_without_an_advert(string level)
     {
         using var s = new HeaderScene();
         using var log = Log.Capture();
-        s.StartLevel("lv2");
+        s.StartLevel(level);
         s.Hint.CrackHint();
         s.Hint.On(); // as the paid advert would
         s.Run(0.5f);

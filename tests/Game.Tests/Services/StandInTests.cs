@@ -96,7 +96,8 @@ public class StandInTests
     [InlineData("/dev/zero")]
     [InlineData("pipe")]
     [InlineData("large")]
-    public async Task A_remote_source_file_that_never_ends_or_is_too_large_fails_the_fetch_in_time(string kind)
+    [InlineData("bad\0name")]
+    public async Task A_remote_source_file_that_never_ends_is_too_large_or_has_no_valid_name_fails_the_fetch_in_time(string kind)
     {
         var dir = Directory.CreateTempSubdirectory("remote-source-").FullName;
         try

@@ -47,6 +47,10 @@ public sealed class SdkSettings
         var path = Path.Combine(directory.Path, FileName);
         if (!File.Exists(path))
         {
+            if (Directory.Exists(path))
+            {
+                Log.Warning("SDK settings: " + path + " is a folder, not a file; using the defaults.");
+            }
             return new SdkSettings();
         }
         try

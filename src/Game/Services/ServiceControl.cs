@@ -163,7 +163,8 @@ public sealed class ServiceControl : Component
         {
             foreach (var key in config.Keys)
             {
-                Log.Info("key: " + key + " - " + config.GetValue(key));
+                // Remote text: its line breaks are shown, not kept, so it cannot write lines of its own into the log.
+                Log.Info("key: " + OneLine(key) + " - " + OneLine(config.GetValue(key)));
             }
             var value = config.GetValue(AdInhouseKey);
             if (!string.IsNullOrEmpty(value))
@@ -312,5 +313,27 @@ public sealed class ServiceControl : Component
         {
             social.Init(() => { }, _ => Log.Info("Social client: the game was hidden or shown by the client"));
         }
+    }
+
+    /// <summary><paramref name="text"/> with its control characters written as escapes (a line break as \n).</summary>
+    public static string OneLine(string text)
+    {
+        if (!text.Any(char.IsControl))
+        {
+            return text;
+        }
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            _ = c switch
+            {
+                '\n' => b.Append("\\n"),
+                '\r' => b.Append("\\r"),
+                '\t' => b.Append("\\t"),
+                _ when char.IsControl(c) => b.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture)),
+                _ => b.Append(c),
+            };
+        }
+        return b.ToString();
     }
 }

@@ -121,7 +121,8 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             {
                 values = scriptedValues ?? await ReadSource(source, timeout).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or HttpGetException or InvalidDataException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or HttpGetException or InvalidDataException
+                or ArgumentException or NotSupportedException)
             {
                 Log.Warning("Remote configuration (local): cannot read " + source + ". " + e.Message);
                 SetInfo(scriptedInfo ?? new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue));

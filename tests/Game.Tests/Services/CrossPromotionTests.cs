@@ -137,13 +137,15 @@ public class CrossPromotionTests : IDisposable
     [InlineData("3-{missing}-g-n", "download")]
     [InlineData("3-{broken}-g-n", "download")]
     [InlineData("3-{huge}-g-n", "download")]
+    [InlineData("3-{cut}-g-n", "download")]
     public void A_hostile_list_caches_nothing_and_keeps_what_was_stored(string list, string failure)
     {
         using var log = new ServiceLog();
         server.Fail("/broken.mp4", 500);
         server.Endless("/huge.mp4", 400_000);
+        server.CutOff("/cut.mp4", 60_000);
         var text = list.Replace("{v3}", server.Url("/v3.mp4")).Replace("{missing}", server.Url("/missing.mp4"))
-            .Replace("{broken}", server.Url("/broken.mp4")).Replace("{huge}", server.Url("/huge.mp4"));
+            .Replace("{broken}", server.Url("/broken.mp4")).Replace("{huge}", server.Url("/huge.mp4")).Replace("{cut}", server.Url("/cut.mp4"));
         using var p = new Promotion(http: new HttpClientGet(TimeSpan.FromSeconds(10), maxBytes: 100_000));
         // An earlier run stored a game and its video.
         File.WriteAllBytes(Path.Combine(p.Data, "cache9.mp4"), video);

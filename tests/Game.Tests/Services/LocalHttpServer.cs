@@ -63,6 +63,15 @@ internal sealed class LocalHttpServer : IDisposable
         }
     };
 
+    /// <summary>A body that announces <paramref name="announced"/> bytes and breaks off the connection half-way.</summary>
+    public void CutOff(string path, int announced) => routes[path] = async r =>
+    {
+        r.ContentLength64 = announced;
+        await r.OutputStream.WriteAsync(new byte[announced / 2]);
+        await r.OutputStream.FlushAsync();
+        r.Abort();
+    };
+
     /// <summary>A body that trickles: a small chunk, then a pause, for <paramref name="seconds"/> at most.</summary>
     public void Trickle(string path, double seconds) => routes[path] = async r =>
     {

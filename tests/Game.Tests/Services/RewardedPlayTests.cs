@@ -127,6 +127,9 @@ public class RewardedPlayTests
         game.TapItem(level, target.curItem);
         var overlay = sdk.Adverts.Overlay ?? throw new InvalidOperationException("no advert on screen");
         game.Host.Run(2.2f);
+        // The reward earned at the countdown's end reaches the game before the close, at any pace of the
+        // advert's own thread: the ending below then starts at the same moment on every run.
+        Frames(game, sdk, 6);
         Assert.True(game.Host.Tap(overlay.CloseButton));
         Frames(game, sdk, 6);
         Assert.True(level.isEnded);

@@ -45,6 +45,18 @@ public class ServiceControlTests
     }
 
     [Fact]
+    public void A_remote_value_with_line_breaks_stays_on_its_own_log_line()
+    {
+        using var log = new ServiceLog();
+        using var s = Scene(script: config => config.ScriptedValues = new() { ["note"] = "a\n2026-01-01T00:00:00.000+00:00 ERROR forged\r\u0007" });
+
+        s.SettleUntil(() => log.Messages.Any(m => m.StartsWith("key: note", StringComparison.Ordinal)), "the keys");
+
+        Assert.Contains("key: note - a\\n2026-01-01T00:00:00.000+00:00 ERROR forged\\r\\u0007", log.Messages);
+        Assert.DoesNotContain(log.Messages, m => m.Contains('\n', StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_empty_promotion_list_is_not_handed_over()
     {
         using var log = new ServiceLog();

@@ -35,7 +35,8 @@ public class StandInTests
     [Theory]
     [InlineData("device")]
     [InlineData("pipe")]
-    public async Task A_settings_file_that_is_a_device_or_a_pipe_gives_the_defaults_at_once(string kind)
+    [InlineData("folder")]
+    public async Task A_settings_file_that_is_a_device_a_pipe_or_a_folder_gives_the_defaults_at_once(string kind)
     {
         var dir = Directory.CreateTempSubdirectory("sdk-settings-").FullName;
         var path = Path.Combine(dir, SdkSettings.FileName);
@@ -44,6 +45,10 @@ public class StandInTests
             if (kind == "device")
             {
                 File.CreateSymbolicLink(path, "/dev/zero");
+            }
+            else if (kind == "folder")
+            {
+                Directory.CreateDirectory(path);
             }
             else
             {
@@ -55,7 +60,7 @@ public class StandInTests
             var settings = SdkSettings.Load(new DataDirectory(dir));
 
             Assert.Equal(0.9, settings.adverts.fillRate);
-            Assert.Contains(log.Messages, m => m.StartsWith("SDK settings: cannot read", StringComparison.Ordinal));
+            Assert.Contains(log.Messages, m => m.StartsWith("SDK settings: ", StringComparison.Ordinal) && m.Contains("using the defaults", StringComparison.Ordinal));
         }
         finally
         {
@@ -96,7 +101,8 @@ public class StandInTests
     [InlineData("/dev/zero")]
     [InlineData("pipe")]
     [InlineData("large")]
-    public async Task A_remote_source_file_that_never_ends_or_is_too_large_fails_the_fetch_in_time(string kind)
+    [InlineData("bad\0name")]
+    public async Task A_remote_source_file_that_never_ends_is_too_large_or_has_no_valid_name_fails_the_fetch_in_time(string kind)
     {
         var dir = Directory.CreateTempSubdirectory("remote-source-").FullName;
         try

@@ -76,6 +76,7 @@ internal sealed class GameWindow : IDisposable
             throw new InvalidOperationException("The first scene could not be loaded");
         }
         renderer.Preload(world);
+        DesktopHost.SettleLoadedHeap();
         return new GameWindow(host, renderer, logs, services);
     }
 
@@ -114,6 +115,8 @@ internal sealed class GameWindow : IDisposable
         var parse0 = profile.ParseSeconds;
         var build0 = profile.TemplateBuildSeconds;
         var check0 = profile.ValidateSeconds;
+        var paused0 = GC.GetTotalPauseDuration();
+        var collections0 = GC.CollectionCount(0);
         Host.Frame();
         var took = Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (!Recording)
@@ -132,7 +135,10 @@ internal sealed class GameWindow : IDisposable
         var check = (profile.ValidateSeconds - check0) * 1000.0;
         // A template's build includes the documents it parsed; a parse outside a build is a load of its own.
         loadMilliseconds.Add(Math.Max(parse, build) + check);
-        frameNotes.Add((parse + build + check > 0.05 ? string.Create(CultureInfo.InvariantCulture, $"load: parse {parse:0.0}, build {build:0.0}, check {check:0.0}; ") : "") + (World.HierarchyVersion != hierarchy ? "new objects, " : "") + (Renderer.AtlasVersion != atlas ? "atlas rebuilt, " : "")
+        var paused = (GC.GetTotalPauseDuration() - paused0).TotalMilliseconds;
+        var collected = GC.CollectionCount(0) != collections0
+            ? string.Create(CultureInfo.InvariantCulture, $"collection, paused {paused:0.0} ms; ") : "";
+        frameNotes.Add(collected + (parse + build + check > 0.05 ? string.Create(CultureInfo.InvariantCulture, $"load: parse {parse:0.0}, build {build:0.0}, check {check:0.0}; ") : "") + (World.HierarchyVersion != hierarchy ? "new objects, " : "") + (Renderer.AtlasVersion != atlas ? "atlas rebuilt, " : "")
             + "level " + (Live?.lv.ToString(CultureInfo.InvariantCulture) ?? "-") + "; draw: " + Renderer.LastFrameTimings);
         if (Paced && took < FramePeriod)
         {

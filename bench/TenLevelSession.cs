@@ -25,6 +25,9 @@ internal static class TenLevelSession
         var waitBefore = renderer.MainThreadPictureSeconds;
         var buffersBefore = renderer.PixelBuffersMade;
         var gen2Before = GC.CollectionCount(2);
+        var gen0Before = GC.CollectionCount(0);
+        var gen1Before = GC.CollectionCount(1);
+        var pausedBefore = GC.GetTotalPauseDuration();
         game.ClearFrameTimes();
         game.Wait(1.0);
         game.OpenGrid();
@@ -77,7 +80,7 @@ internal static class TenLevelSession
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// session: {won} levels won from level {first}, {frames.Count} frames; first {frames[0]:0.0} ms; after it: median {P(0.5):0.00} ms, 99th percentile {P(0.99):0.00} ms, worst {worst:0.0} ms (frame {worstAt}), {over} over 16.7 ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// session: {renderer.Rasterizations - rasterBefore} rasterisations, {(renderer.RasterSeconds - rasterSecondsBefore) * 1000:0} ms on the picture worker, {(renderer.MainThreadPictureSeconds - waitBefore) * 1000:0} ms of main-thread waiting; {renderer.PixelBuffersMade - buffersBefore} pixel buffers made; {GC.CollectionCount(2) - gen2Before} gen2 collections; {game.FramesMissingPictures} frames drew without {game.PicturesMissed} pictures still being made"));
+            $"// session: {renderer.Rasterizations - rasterBefore} rasterisations, {(renderer.RasterSeconds - rasterSecondsBefore) * 1000:0} ms on the picture worker, {(renderer.MainThreadPictureSeconds - waitBefore) * 1000:0} ms of main-thread waiting; {renderer.PixelBuffersMade - buffersBefore} pixel buffers made; {GC.CollectionCount(2) - gen2Before} gen2 collections ({GC.CollectionCount(0) - gen0Before} in all, {GC.CollectionCount(1) - gen1Before} of gen1 or 2, pausing {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0} ms); {game.FramesMissingPictures} frames drew without {game.PicturesMissed} pictures still being made"));
         var notes = game.FrameNotes;
         var steps = game.StepMilliseconds;
         var loads = game.LoadMilliseconds;

@@ -112,6 +112,7 @@ internal static class Program
         var renderer = host.AttachAudioAndRenderer();
         LoadFirstScene(world, options, resources);
         renderer.Preload(world);
+        DesktopHost.SettleLoadedHeap();
         var code = host.Run();
         if (host.Audio != null)
         {

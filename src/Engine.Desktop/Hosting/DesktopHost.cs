@@ -124,6 +124,18 @@ public sealed class DesktopHost : HostLoop, IDisposable
     }
 
     /// <summary>
+    /// Called once the first scene is loaded, still behind the waiting frame. Everything loaded so far lives as
+    /// long as the game; left in the youngest generation, the first collection during play has to copy all of it
+    /// and holds up that frame (13–21 ms at a level's start, measured). One full collection now, where nobody
+    /// sees it, leaves the later ones only what play itself made.
+    /// </summary>
+    public static void SettleLoadedHeap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+    }
+
+    /// <summary>
     /// Shows one plain frame in the colour around the game's frame, straight after the window opened, so the
     /// player sees the window at once while the game loads behind it. Counts as the first frame shown.
     /// </summary>

@@ -298,7 +298,12 @@ public sealed class RectTransform
         {
             newParent.children.Add(this);
         }
-        GameObject.World.HierarchyVersion++;
+        // Only what the scene holds counts as new content: building a template's held-back tree changes nothing
+        // a renderer shows, and would only make it walk the whole scene again.
+        if (GameObject.Live || newParent?.GameObject.Live == true)
+        {
+            GameObject.World.HierarchyVersion++;
+        }
         Touch();
         if (keepWorldPlace)
         {

@@ -53,7 +53,8 @@ public sealed partial class World
     public int LayoutVersion { get; internal set; }
 
     /// <summary>
-    /// Bumped whenever an object is made or moves to another parent, so a renderer can tell that new content
+    /// Bumped whenever an object of the scene is made or moves to another parent (not while a template's
+    /// held-back tree is built), so a renderer can tell that new content
     /// arrived (a template instantiated, a row added) and get its pictures ready before they are shown.
     /// </summary>
     public int HierarchyVersion { get; internal set; }

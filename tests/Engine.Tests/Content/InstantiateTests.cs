@@ -22,6 +22,23 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void Building_a_template_is_not_new_scene_content_but_each_copy_of_it_is()
+    {
+        var world = Fixtures.NewWorld(out var canvas);
+        var before = world.HierarchyVersion;
+        var template = world.Resources.Load<Template>("Cells/probe")!;
+        // A renderer walks the whole scene when this moves: a template built ahead of need must not make it.
+        Assert.Equal(before, world.HierarchyVersion);
+
+        Templates.Instantiate(template, canvas.Transform);
+        var placed = world.HierarchyVersion;
+        Templates.Instantiate(template, null);
+
+        Assert.NotEqual(before, placed);
+        Assert.NotEqual(placed, world.HierarchyVersion);
+    }
+
+    [Fact]
     public void An_inactive_copy_has_its_values_at_once_and_no_callback_until_first_activated()
     {
         var world = Fixtures.NewWorld(out var canvas);

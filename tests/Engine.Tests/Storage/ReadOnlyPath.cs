@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Tests.Storage;
 
 /// <summary>
@@ -30,11 +28,11 @@ public sealed class ReadOnlyPath : IDisposable
             File.SetUnixFileMode(path, mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
             return new ReadOnlyPath(path, mode, mounted: false);
         }
-        if (Run("mount", "--bind", path, path) && Run("mount", "-o", "remount,ro,bind", path))
+        if (MountCommand.Run("mount", "--bind", path, path) && MountCommand.Run("mount", "-o", "remount,ro,bind", path))
         {
             return new ReadOnlyPath(path, mode, mounted: true);
         }
-        Run("umount", "-l", path);
+        MountCommand.Run("umount", "-l", path);
         reason = "running as root without permission to mount";
         return null;
     }
@@ -44,30 +42,11 @@ public sealed class ReadOnlyPath : IDisposable
         if (mounted)
         {
             // Lazy: a file the test still holds open must not leave the mount behind.
-            Run("umount", "-l", path);
+            MountCommand.Run("umount", "-l", path);
         }
         else
         {
             File.SetUnixFileMode(path, mode);
-        }
-    }
-
-    private static bool Run(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        try
-        {
-            using var process = Process.Start(start)!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Tests.Storage;
 
 /// <summary>
@@ -19,7 +17,7 @@ public sealed class SmallDisk : IDisposable
     {
         reason = string.Empty;
         Directory.CreateDirectory(path);
-        if (Environment.UserName == "root" && Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", path))
+        if (Environment.UserName == "root" && MountCommand.Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", path))
         {
             return new SmallDisk(path);
         }
@@ -48,24 +46,5 @@ public sealed class SmallDisk : IDisposable
 
     public void Free() => File.Delete(Filler);
 
-    public void Dispose() => Run("umount", "-l", Path);
-
-    private static bool Run(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        try
-        {
-            using var process = Process.Start(start)!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    public void Dispose() => MountCommand.Run("umount", "-l", Path);
 }

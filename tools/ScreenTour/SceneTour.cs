@@ -16,10 +16,12 @@ internal sealed class SceneTour
     private static readonly int[] Scenes = [4, 5, 6, 8, 10, 11, 19, 20, 25, 38];
 
     private readonly WindowDriver d;
+    private readonly GameMoves moves;
 
     public SceneTour(WindowDriver driver)
     {
         d = driver;
+        moves = new GameMoves(driver);
     }
 
     private static UIManager UI => UIManager.instance ?? throw new InvalidOperationException("no UIManager in the scene");
@@ -38,13 +40,13 @@ internal sealed class SceneTour
         }
         d.Wait(0.9);
         d.Shot("t02-hand-on-land");
-        WaitForShelf();
-        TapItem("land");
+        moves.WaitForShelf();
+        moves.TapItem("land");
         d.Wait(0.7);
         d.Shot("t03-hand-on-seed");
         double? reveal = null;
         Live!.OnNextAnim += () => reveal = d.World.Clock.Now;
-        TapItem("apple_seed_lv1");
+        moves.TapItem("apple_seed_lv1");
         d.WaitUntil(() => reveal != null, 5, "the apple tree");
         d.Wait(1.75);
         d.Shot("t04-apple-falling");
@@ -56,15 +58,15 @@ internal sealed class SceneTour
 
         d.Tap(UI.pnWin.btnNext.GameObject);
         d.WaitUntil(() => Live?.lv == 2, 5, "the second level");
-        WaitForShelf();
+        moves.WaitForShelf();
         d.Wait(0.8);
         d.Shot("t07-hand-on-wood");
-        TapItem("wood");
+        moves.TapItem("wood");
         d.Wait(0.7);
         d.Shot("t08-hand-on-wheel");
         reveal = null;
         Live!.OnNextAnim += () => reveal = d.World.Clock.Now;
-        TapItem("wheel");
+        moves.TapItem("wheel");
         d.WaitUntil(() => reveal != null, 5, "the skateboard");
         d.Wait(2.9);
         d.Shot("t09-skateboard-iswin");
@@ -85,7 +87,7 @@ internal sealed class SceneTour
         UI.pnWin.GameObject.SetActive(false);
         GameplayManager.instance!.SpawnLv(level);
         d.WaitUntil(() => Live?.lv == level, 5, "level " + level);
-        WaitForShelf();
+        moves.WaitForShelf();
         d.Wait(1.0);
         var name = "s" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "-" + Live!.GameObject.Name;
         d.Shot(name + "-before");
@@ -98,13 +100,13 @@ internal sealed class SceneTour
         var live = Live!;
         for (var i = 0; i < solution.Count; i++)
         {
-            WaitForShelf();
+            moves.WaitForShelf();
             if (i == solution.Count - 1)
             {
                 live.OnNextAnim += () => won = true;
             }
-            TapItem(solution[i].First);
-            TapItem(solution[i].Second);
+            moves.TapItem(solution[i].First);
+            moves.TapItem(solution[i].Second);
         }
         d.WaitUntil(() => won, 6, "the reveal of level " + level);
         // The scene as it stands just before the win panel opens over it: shot again every quarter second.
@@ -114,24 +116,5 @@ internal sealed class SceneTour
             d.Wait(0.25);
         }
         d.Wait(1.6);
-    }
-
-    private void WaitForShelf() =>
-        d.WaitUntil(() => Live == null || Live.isEnded || (!Live.isLockClick && !UI.BlockSpam), 8, "the shelf to open");
-
-    private void TapItem(string item)
-    {
-        var level = Live!;
-        var cell = level.listItem.Find(c => c.IsAlive && c.GameObject.ActiveInHierarchy && c.curItem == item);
-        if (cell == null)
-        {
-            Log.Warning("Tour: no cell of " + item + " on level " + level.lv);
-            return;
-        }
-        for (var step = 0; step <= 20 && !d.CanHit(cell.GameObject); step++)
-        {
-            level.scrollRect.HorizontalNormalizedPosition = step / 20f;
-        }
-        d.Tap(cell.GameObject);
     }
 }

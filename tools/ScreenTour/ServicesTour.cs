@@ -15,11 +15,13 @@ namespace ScreenTour;
 internal sealed class ServicesTour
 {
     private readonly WindowDriver d;
+    private readonly GameMoves moves;
     private readonly SdkServices sdk;
 
     public ServicesTour(WindowDriver driver, SdkServices sdk)
     {
         d = driver;
+        moves = new GameMoves(driver);
         this.sdk = sdk;
     }
 
@@ -41,7 +43,7 @@ internal sealed class ServicesTour
 
         d.Tap(UI.homeScreen.btnLv.GameObject);
         d.Wait(1.2);
-        OpenFromGrid(20);
+        moves.OpenFromGrid(20);
         d.WaitUntil(() => sdk.Adverts.Shows >= 0 && d.World.FindFirst<ShowAds>()?.IsRewardedAdReady() == true, 5, "an advert");
 
         // A hint paid with an advert: the advert counts down, then Close gives the hint.
@@ -94,22 +96,6 @@ internal sealed class ServicesTour
         d.WaitUntil(() => UI.pnWin.GameObject.ActiveSelf, 10, "the win panel");
         d.Wait(3.0);
         d.Shot("s07-win-promotion");
-    }
-
-    private void OpenFromGrid(int level)
-    {
-        var screen = UI.levelScreen;
-        d.WaitUntil(() => screen.btnLevels.Count >= level && !UI.BlockSpam, 5, "the level grid");
-        var button = screen.btnLevels[level - 1].GameObject;
-        for (var step = 0; step <= 40 && !d.CanHit(button); step++)
-        {
-            screen.scroll.VerticalNormalizedPosition = 1f - (step / 40f);
-            d.Wait(0.02);
-        }
-        d.Tap(button);
-        d.WaitUntil(() => Live != null && Live.lv == level, 5, "level " + level + " to load");
-        d.WaitUntil(() => Live == null || (!Live.isLockClick && !UI.BlockSpam), 8, "the shelf to open");
-        d.Wait(0.5);
     }
 }
 

@@ -13,11 +13,13 @@ namespace ScreenTour;
 internal sealed class StageTour
 {
     private readonly WindowDriver d;
+    private readonly GameMoves moves;
     private readonly IReadOnlyList<int> levels;
 
     public StageTour(WindowDriver driver, IReadOnlyList<int> levels)
     {
         d = driver;
+        moves = new GameMoves(driver);
         this.levels = levels;
     }
 
@@ -51,8 +53,8 @@ internal sealed class StageTour
             foreach (var (first, second) in LevelSolver.Solve(level) ?? [])
             {
                 d.WaitUntil(() => Live == null || Live.isEnded || (!Live.isLockClick && !UI.BlockSpam), 8, "the shelf to open");
-                TapItem(first);
-                TapItem(second);
+                moves.TapItem(first);
+                moves.TapItem(second);
             }
             // Just before the win at 2.5 s, while the stage is still on the in-play screen: the finished scene.
             d.WaitUntil(() => !double.IsNaN(revealAt) && d.World.Clock.Now >= revealAt + 2.4, 12, "the end of the reveal of level " + level);
@@ -63,21 +65,5 @@ internal sealed class StageTour
             d.Tap(UI.pnWin.btnHome.GameObject);
             d.Wait(1.5);
         }
-    }
-
-    private void TapItem(string item)
-    {
-        var level = Live!;
-        var cell = level.listItem.Find(c => c.IsAlive && c.GameObject.ActiveInHierarchy && c.curItem == item);
-        if (cell == null)
-        {
-            Log.Warning("Stage tour: no cell of " + item + " on level " + level.lv);
-            return;
-        }
-        for (var step = 0; step <= 20 && !d.CanHit(cell.GameObject); step++)
-        {
-            level.scrollRect.HorizontalNormalizedPosition = step / 20f;
-        }
-        d.Tap(cell.GameObject);
     }
 }

@@ -17,10 +17,12 @@ internal sealed class Tour
     private const double PickFlight = 0.4;
 
     private readonly WindowDriver d;
+    private readonly GameMoves moves;
 
     public Tour(WindowDriver driver)
     {
         d = driver;
+        moves = new GameMoves(driver);
     }
 
     private static UIManager UI => UIManager.instance ?? throw new InvalidOperationException("no UIManager in the scene");
@@ -47,11 +49,11 @@ internal sealed class Tour
         d.Shot("04-levels");
 
         // Level 1: one step, a failed pair, its hint panel, the notice and the win.
-        OpenFromGrid(1);
+        moves.OpenFromGrid(1);
         d.Shot("05-play-one-step");
         FailedPair();
         d.Shot("06-failed-pair");
-        WaitForShelf();
+        moves.WaitForShelf();
         // With hints left, the hint button asks for an advert; there is none, so the notice says so.
         d.Tap(UI.gameplayScreen.btnHint.GameObject);
         d.Wait(0.8);
@@ -70,13 +72,13 @@ internal sealed class Tour
         d.Wait(1.5);
         d.Tap(UI.homeScreen.btnLv.GameObject);
         d.Wait(1.5);
-        OpenFromGrid(7);
+        moves.OpenFromGrid(7);
         d.Shot("10-play-two-steps");
         if (Discovery())
         {
             d.Shot("11-discovery");
         }
-        WaitForShelf();
+        moves.WaitForShelf();
         var solution = LevelSolver.Solve(7);
         if (solution != null && solution.Count > 1)
         {
@@ -95,7 +97,7 @@ internal sealed class Tour
             d.Tap(UI.homeScreen.btnLv.GameObject);
             d.Wait(1.5);
         }
-        OpenFromGrid(20);
+        moves.OpenFromGrid(20);
         d.Shot("14-play-three-steps");
         ShowHints("15-hint-three");
 
@@ -103,7 +105,7 @@ internal sealed class Tour
         d.Tap(UI.gameplayScreen.btnBack.GameObject);
         d.Wait(1.5);
         Prefs.SetInt(PnWin.RATED, 0);
-        OpenFromGrid(5);
+        moves.OpenFromGrid(5);
         PlayToWin(5);
         d.WaitUntil(() => UI.pnRate.GameObject.ActiveInHierarchy, 5, "the rate panel");
         d.Wait(1.2);
@@ -118,31 +120,10 @@ internal sealed class Tour
         }
     }
 
-    /// <summary>Taps a level's button on the grid, scrolling the grid until the button can be touched.</summary>
-    private void OpenFromGrid(int level)
-    {
-        var screen = UI.levelScreen;
-        d.WaitUntil(() => screen.btnLevels.Count >= level && !UI.BlockSpam, 5, "the level grid");
-        var button = screen.btnLevels[level - 1].GameObject;
-        for (var step = 0; step <= 40 && !d.CanHit(button); step++)
-        {
-            screen.scroll.VerticalNormalizedPosition = 1f - (step / 40f);
-            d.Wait(0.02);
-        }
-        d.Tap(button);
-        d.WaitUntil(() => Live != null && Live.lv == level, 5, "level " + level + " to load");
-        d.Wait(0.6);
-        WaitForShelf();
-        d.Wait(0.8);
-    }
-
-    private void WaitForShelf() =>
-        d.WaitUntil(() => Live == null || Live.isEnded || (!Live.isLockClick && !UI.BlockSpam), 8, "the shelf to open");
-
     /// <summary>Opens the hint panel with every hint of the level shown, shoots it, and closes it by its button.</summary>
     private void ShowHints(string name)
     {
-        WaitForShelf();
+        moves.WaitForShelf();
         var hint = UI.pnHint;
         hint.LoadHint();
         hint.hintShowed = hint.hintQuantity - 1;
@@ -206,7 +187,7 @@ internal sealed class Tour
     {
         foreach (var (first, second) in LevelSolver.Solve(level) ?? [])
         {
-            WaitForShelf();
+            moves.WaitForShelf();
             Pick(first, second);
         }
         d.WaitUntil(() => UI.pnWin.GameObject.ActiveSelf, 10, "the win panel of level " + level);
@@ -215,24 +196,8 @@ internal sealed class Tour
 
     private void Pick(string first, string second)
     {
-        TapItem(first);
-        TapItem(second);
-    }
-
-    private void TapItem(string item)
-    {
-        var level = Live!;
-        var cell = level.listItem.Find(c => c.IsAlive && c.GameObject.ActiveInHierarchy && c.curItem == item);
-        if (cell == null)
-        {
-            Log.Warning("Tour: no cell of " + item + " on level " + level.lv);
-            return;
-        }
-        for (var step = 0; step <= 20 && !d.CanHit(cell.GameObject); step++)
-        {
-            level.scrollRect.HorizontalNormalizedPosition = step / 20f;
-        }
-        d.Tap(cell.GameObject);
+        moves.TapItem(first);
+        moves.TapItem(second);
     }
 
     private static List<ItemCell> ShelfCells(LevelContent level) =>

@@ -113,16 +113,7 @@ public sealed partial class GameplayManager : Component
         {
             // Whoever started the spawn holds the input lock and waits for the level to free it.
             Log.Exception("SpawnLv: level " + Decimal(lv) + " could not be started; back to the level grid", e);
-            DropLevel();
-            var screen = UIManager.instance?.gameplayScreen;
-            if (screen != null && screen.IsAlive)
-            {
-                LeaveToLevelGrid(screen);
-            }
-            else
-            {
-                UIManager.ReleaseBlockSpam();
-            }
+            DropLevelForGrid();
         }
     }
 
@@ -227,6 +218,12 @@ public sealed partial class GameplayManager : Component
         }
         Log.Error("Level " + Decimal(level.lv) + " failed to start; back to the level grid"
             + (cause == null ? "" : ": " + cause));
+        DropLevelForGrid();
+    }
+
+    /// <summary>Drops the live level and hands the player the grid, or at least frees the input.</summary>
+    private void DropLevelForGrid()
+    {
         DropLevel();
         var screen = UIManager.instance?.gameplayScreen;
         if (screen != null && screen.IsAlive)

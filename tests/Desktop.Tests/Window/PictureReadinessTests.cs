@@ -276,7 +276,8 @@ public sealed class PictureReadinessTests
             return host.CaptureFrame();
         });
         var probe = new PixelProbe(shot, canvas.GetComponent<Canvas>()!);
-        var fallback = new Color(238f / 255f, 242f / 255f, 247f / 255f);
+        var bars = FrameBars.Fallback;
+        var fallback = new Color(bars.R / 255f, bars.G / 255f, bars.B / 255f);
         Assert.True(PixelProbe.Near(probe.At(Vector2.Zero), fallback), "saw " + probe.At(Vector2.Zero));
     }
 

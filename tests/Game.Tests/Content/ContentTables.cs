@@ -15,6 +15,20 @@ internal static class ContentTables
         throw new InvalidOperationException("Game.slnx not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>A copy of the whole resources folder under <paramref name="folder"/>, for a test that breaks some of it.</summary>
+    public static string CopyOfResources(string folder)
+    {
+        var source = Path.Combine(RepositoryRoot(), "resources");
+        var target = Path.Combine(folder, "resources");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return target;
+    }
+
     public static string ReadRaw(string relative) => File.ReadAllText(Path.Combine(RepositoryRoot(), relative));
 
     /// <summary>A table's (key, text) lines as the game's own loader reads them.</summary>

@@ -60,7 +60,7 @@ public class LevelReadAheadTests
         byte[]? original = null;
         if (mend)
         {
-            var resources = CopyOfResources(game.Host.DataDirectory);
+            var resources = ContentTables.CopyOfResources(game.Host.DataDirectory);
             template = Path.Combine(resources, "Level", "lv2.json");
             original = File.ReadAllBytes(template);
             File.WriteAllText(template, "{ \"kind\": \"template\", \"root\": ", Encoding.UTF8);
@@ -108,18 +108,5 @@ public class LevelReadAheadTests
         }
         Visit(root, root.Name);
         return lines.ToString();
-    }
-
-    private static string CopyOfResources(string folder)
-    {
-        var source = Path.Combine(ContentTables.RepositoryRoot(), "resources");
-        var target = Path.Combine(folder, "resources");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        return target;
     }
 }

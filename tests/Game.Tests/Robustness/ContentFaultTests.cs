@@ -27,7 +27,7 @@ public class ContentFaultTests
     public void Broken_content_is_reported_once_and_leaves_input_free_and_a_way_home(string fault)
     {
         using var game = new RealGame();
-        var resources = CopyOfResources(game.Host.DataDirectory);
+        var resources = ContentTables.CopyOfResources(game.Host.DataDirectory);
         var expected = Break(resources, fault);
         game.Store.SetInt("RATED", 1);
         using var log = Log.Capture();
@@ -128,18 +128,5 @@ public class ContentFaultTests
         bytes[at] = 0xFF;
         File.WriteAllBytes(file, bytes);
         return at;
-    }
-
-    private static string CopyOfResources(string folder)
-    {
-        var source = Path.Combine(ContentTables.RepositoryRoot(), "resources");
-        var target = Path.Combine(folder, "resources");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        return target;
     }
 }
